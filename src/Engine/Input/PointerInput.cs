@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace NitroLanes.Engine.Input;
+
+/// <summary>
+/// The touch pointer as the game sees it (the mouse on a desktop): position in screen pixels
+/// (origin top-left, y down) and the button's state for this frame. The backend, a test or the
+/// built-in player feeds it at the start of each frame.
+/// </summary>
+public sealed class PointerInput
+{
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+
+    /// <summary>Went down this frame.</summary>
+    public bool Pressed { get; private set; }
+
+    /// <summary>Went up this frame.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>Movement since the previous frame, in screen pixels.</summary>
+    public Vector2 Delta { get; private set; }
+
+    /// <summary>Sets this frame's state; Pressed/Released derive from the previous frame.</summary>
+    public void Feed(Vector2 position, bool down)
+    {
+        Delta = position - Position;
+        Position = position;
+        Pressed = down && !IsDown;
+        Released = !down && IsDown;
+        IsDown = down;
+    }
+}
+
+/// <summary>Keys the game or its tests may ask about, backend-neutral.</summary>
+public enum Key { None, Escape, Enter, Backspace, Space, Left, Right, Up, Down, Delete }
+
+/// <summary>Keyboard state for the frame: keys pressed this frame and text typed this frame.</summary>
+public sealed class KeyboardInput
+{
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _down = new();
+
+    public string TypedText { get; private set; } = "";
+
+    public bool WasPressed(Key key) => _pressed.Contains(key);
+    public bool IsDown(Key key) => _down.Contains(key);
+
+    public void Feed(IEnumerable<Key> down, string typed)
+    {
+        _pressed.Clear();
+        foreach (var k in down)
+            if (!_down.Contains(k)) _pressed.Add(k);
+        _down.Clear();
+        foreach (var k in down) _down.Add(k);
+        TypedText = typed;
+    }
+}
+
+/// <summary>The current runtime's input.</summary>
+public static class GameInput
+{
+    public static PointerInput Pointer { get; private set; } = new();
+    public static KeyboardInput Keyboard { get; private set; } = new();
+
+    /// <summary>Fresh input state (a new runtime or test).</summary>
+    public static void Reset()
+    {
+        Pointer = new PointerInput();
+        Keyboard = new KeyboardInput();
+    }
+}

@@ -1,0 +1,272 @@
+using NitroLanes.Engine.Core;
+
+namespace NitroLanes.Engine.Scene;
+
+/// <summary>
+/// Drives component callbacks: wake, enable and disable as objects and components change state,
+/// start before the first step, the fixed/frame/late lists, and the deferred destruction at the
+/// end of a frame. While a deferral scope is open (scene building, instancing) wake and enable
+/// wait, so a whole hierarchy exists before any of it wakes.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly Runtime _runtime;
+    private readonly UpdateList _fixed = new(static c => ref c.FixedIndex);
+    private readonly UpdateList _update = new(static c => ref c.UpdateIndex);
+    private readonly UpdateList _late = new(static c => ref c.LateIndex);
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _deferredActivation = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private int _deferDepth;
+
+    internal Lifecycle(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Postpones wake and enable of everything created until the scope is disposed.</summary>
+    public IDisposable DeferActivation()
+    {
+        _deferDepth++;
+        return new Scope(this);
+    }
+
+    private sealed class Scope(Lifecycle owner) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--owner._deferDepth == 0) owner.FlushDeferred();
+        }
+    }
+
+    private void FlushDeferred()
+    {
+        // Wake and enable in creation order; new components may be added meanwhile.
+        for (var i = 0; i < _deferredActivation.Count; i++)
+        {
+            var c = _deferredActivation[i];
+            if (!c.Destroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+        }
+        _deferredActivation.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (_deferDepth > 0) { _deferredActivation.Add(c); return; }
+        Activate(c);
+    }
+
+    internal void OnObjectActivated(SceneObject obj)
+    {
+        obj.ForEachComponent(c =>
+        {
+            if (_deferDepth > 0) _deferredActivation.Add(c);
+            else Activate(c);
+        });
+    }
+
+    internal void OnObjectDeactivated(SceneObject obj)
+    {
+        obj.ForEachComponent(Deactivate);
+        _runtime.Routines.StopAll(obj);
+        _runtime.Invoker.CancelAll(obj);
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled)
+        {
+            if (_deferDepth > 0) { _deferredActivation.Add(c); return; }
+            Activate(c);
+        }
+        else
+        {
+            Deactivate(c);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, c.Awake);
+            // Wake may have deactivated or destroyed the object.
+            if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (!c.Enabled || c.EnabledCalled) return;
+        c.EnabledCalled = true;
+        Guard(c, c.OnEnable);
+        if (!c.EnabledCalled) return; // disabled inside OnEnable
+        if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        if (c.Hooks.FixedUpdate) _fixed.Add(c, ref c.FixedIndex);
+        if (c.Hooks.Update) _update.Add(c, ref c.UpdateIndex);
+        if (c.Hooks.LateUpdate) _late.Add(c, ref c.LateIndex);
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        _fixed.Remove(ref c.FixedIndex);
+        _update.Remove(ref c.UpdateIndex);
+        _late.Remove(ref c.LateIndex);
+        Guard(c, c.OnDisable);
+    }
+
+    /// <summary>Runs pending starts of components that are active and enabled now.</summary>
+    internal void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        // Starts may enable more components; loop until none is left that can start.
+        var i = 0;
+        while (i < _pendingStart.Count)
+        {
+            var c = _pendingStart[i];
+            if (c.Destroyed) { _pendingStart.RemoveAt(i); continue; }
+            if (!c.EnabledCalled) { i++; continue; }
+            _pendingStart.RemoveAt(i);
+            c.Started = true;
+            Guard(c, c.Start);
+        }
+    }
+
+    internal void RunFixed() => Run(_fixed, static c => c.FixedUpdate());
+    internal void RunUpdate() => Run(_update, static c => c.Update());
+    internal void RunLate() => Run(_late, static c => c.LateUpdate());
+
+    private static void Run(UpdateList list, Action<Component> call)
+    {
+        list.BeginWalk();
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.EnabledCalled) continue;
+            Guard(c, () => call(c));
+        }
+        list.EndWalk();
+    }
+
+    internal void SendFocus(bool focus) => Broadcast(c => c.Hooks.Focus, c => c.OnFocus(focus));
+    internal void SendPause(bool paused) => Broadcast(c => c.Hooks.Pause, c => c.OnPause(paused));
+
+    private void Broadcast(Func<Component, bool> has, Action<Component> call)
+    {
+        var targets = new List<Component>();
+        foreach (var scene in _runtime.Scenes.AllScenes())
+            foreach (var root in scene.Roots.ToArray())
+                Collect(root, has, targets);
+        foreach (var c in targets)
+            if (c.IsActiveAndEnabled) Guard(c, () => call(c));
+    }
+
+    private static void Collect(SceneObject obj, Func<Component, bool> has, List<Component> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components)
+            if (has(c)) into.Add(c);
+        foreach (var child in obj.Transform.Children) Collect(child.GameObject, has, into);
+    }
+
+    // Destruction --------------------------------------------------------------------------
+
+    internal void Destroy(SceneObject obj)
+    {
+        var was = obj.ActiveInHierarchy;
+        obj.DestroyPending = true;
+        obj.OnHierarchyActiveMaybeChanged(was);
+        MarkChildrenPending(obj);
+        _destroyObjects.Add(obj);
+    }
+
+    private static void MarkChildrenPending(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children)
+        {
+            child.GameObject.DestroyPending = true;
+            MarkChildrenPending(child.GameObject);
+        }
+    }
+
+    internal void Destroy(Component c)
+    {
+        Deactivate(c);
+        _destroyComponents.Add(c);
+        c.Destroyed = true;
+    }
+
+    /// <summary>Ends every pending destruction; called at the end of each frame and by scene unloads.</summary>
+    internal void FlushDestroyed()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps) FinishComponent(c);
+
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var o in objs) DestroyNow(o);
+        }
+    }
+
+    /// <summary>Destroys at once: used when a scene unloads.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy)
+        {
+            obj.DestroyPending = true;
+            obj.OnHierarchyActiveMaybeChanged(true);
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        obj.ForEachComponent(c =>
+        {
+            Deactivate(c);
+            c.Destroyed = true;
+            FinishComponent(c);
+        });
+        _runtime.Routines.StopAll(obj);
+        _runtime.Invoker.CancelAll(obj);
+        obj.IsDestroyed = true;
+        var parent = obj.Transform.Parent;
+        if (parent != null) parent.Children.Remove(obj.Transform);
+        else obj.Scene.RemoveRoot(obj);
+        _runtime.RaiseObjectDestroyed(obj);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        _pendingStart.Remove(c);
+        _runtime.Routines.StopAll(c);
+        _runtime.Invoker.Cancel(c, null);
+        if (c.Awoken && !c.DestroyCalled)
+        {
+            c.DestroyCalled = true;
+            Guard(c, c.OnDestroy);
+        }
+        c.GameObject.RemoveComponent(c);
+        _runtime.RaiseComponentDestroyed(c);
+    }
+
+    /// <summary>
+    /// A failing callback is logged and does not stop the frame, as failures never stop the game.
+    /// </summary>
+    internal static void Guard(Component c, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            if (Runtime.Current.RethrowCallbackErrors) throw;
+        }
+    }
+}

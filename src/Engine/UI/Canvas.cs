@@ -1,0 +1,38 @@
+using System.Numerics;
+using NitroLanes.Engine.Scene;
+
+namespace NitroLanes.Engine.UI;
+
+/// <summary>
+/// Root of an interface tree. Lays out on a 1080 x 1920 reference: the scale is the smaller of
+/// screen / reference on each axis, and the canvas widens or heightens to fill the rest of the
+/// screen, so nothing is cut off on another aspect ratio. Canvases draw in <see cref="SortOrder"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>Screen pixels the backend reported last (the window's size).</summary>
+    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    public int SortOrder;
+
+    public static float ScaleFactor =>
+        MathF.Min(ScreenSize.X / ReferenceResolution.X, ScreenSize.Y / ReferenceResolution.Y) is var s && s > 0 ? s : 1f;
+
+    /// <summary>The canvas's size in canvas units.</summary>
+    public Vector2 Size => ScreenSize / ScaleFactor;
+
+    /// <summary>Canvas units (y up) to screen pixels (y down, origin top-left).</summary>
+    public static Vector2 ToScreen(Vector2 canvasPoint)
+    {
+        var s = ScaleFactor;
+        return new Vector2(canvasPoint.X * s, ScreenSize.Y - canvasPoint.Y * s);
+    }
+
+    public static Vector2 FromScreen(Vector2 screenPoint)
+    {
+        var s = ScaleFactor;
+        return new Vector2(screenPoint.X / s, (ScreenSize.Y - screenPoint.Y) / s);
+    }
+}
