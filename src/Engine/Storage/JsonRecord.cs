@@ -1,0 +1,83 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace NitroLanes.Engine.Storage;
+
+/// <summary>
+/// JSON for stored records and data assets. Conventions:
+/// <list type="bullet">
+/// <item>Members are a type's public instance properties if it has a settable one, otherwise
+/// its public fields; base members first, then declaration order.</item>
+/// <item>Reading matches names case-insensitively, skips unknown members and starts from the
+/// parameterless constructor, so missing members keep their initial values.</item>
+/// <item>Maps keyed by integers use the decimal numbers as names; maps keyed by enums use the
+/// member names. Enum values are written as numbers and read from numbers or names.</item>
+/// <item>Floats are written round-trippable; NaN and infinities as "NaN"/"Infinity"/"-Infinity".</item>
+/// </list>
+/// Reading never throws: missing, blank, "null" or unreadable text means "no record".
+/// </summary>
+public static class JsonRecord
+{
+    /// <summary>The options every record and asset is read and written with (read-only).</summary>
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    public static string Serialize(object? value, Type type) => JsonSerializer.Serialize(value, type, Options);
+
+    /// <summary>Reads a record; false (and default) when the text holds none.</summary>
+    public static bool TryDeserialize<T>(string? text, out T value)
+    {
+        if (TryDeserialize(typeof(T), text, out object? boxed) && boxed is T typed)
+        {
+            value = typed;
+            return true;
+        }
+        value = default!;
+        return false;
+    }
+
+    /// <summary>Non-generic <see cref="TryDeserialize{T}"/>; a true result is never null.</summary>
+    public static bool TryDeserialize(Type type, string? text, out object? value)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        value = null;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        try
+        {
+            value = JsonSerializer.Deserialize(text, type, Options);
+        }
+        catch (Exception)
+        {
+            // Malformed text, a shape that does not fit the type, or a member setter that rejected
+            // its value: all mean the text holds no usable record.
+            value = null;
+        }
+        return value is not null;
+    }
+
+    /// <summary>The record in the text, or default when there is none.</summary>
+    public static T? Deserialize<T>(string? text) => TryDeserialize(text, out T value) ? value : default;
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(RecordMembers.Apply);
+        var options = new JsonSerializerOptions
+        {
+            TypeInfoResolver = resolver,
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = true,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            // Records are data, never embedded in HTML: keep non-ASCII text readable.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        options.Converters.Add(new LenientEnumConverterFactory());
+        options.MakeReadOnly();
+        return options;
+    }
+}
