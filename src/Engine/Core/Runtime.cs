@@ -114,6 +114,17 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// Ends the run: every object, kept ones included, is destroyed at once so managers let go of
+    /// their class-wide slots and nothing scheduled survives.
+    /// </summary>
+    public void Shutdown()
+    {
+        _current = this;
+        Scenes.DestroyEverything();
+        Lifecycle.FlushDestroyed();
+    }
+
     /// <summary>Tells every active component that the window gained or lost focus.</summary>
     public void SendFocus(bool hasFocus) => Lifecycle.SendFocus(hasFocus);
 

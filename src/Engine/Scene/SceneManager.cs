@@ -148,6 +148,14 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene, load.Mode);
     }
 
+    /// <summary>Destroys every object of every scene, kept ones too: the end of a run.</summary>
+    internal void DestroyEverything()
+    {
+        _loads.Clear();
+        foreach (var scene in _loaded.ToArray()) Unload(scene);
+        foreach (var root in _kept.Roots.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+    }
+
     internal void Unload(Scene scene)
     {
         if (!scene.IsLoaded) return;

@@ -48,7 +48,7 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending;
-    internal IReadOnlyList<Component> Components => _components;
+    public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -6,7 +6,9 @@ namespace NitroLanes.Engine.UI;
 /// <summary>
 /// Root of an interface tree. Lays out on a 1080 x 1920 reference: the scale is the smaller of
 /// screen / reference on each axis, and the canvas widens or heightens to fill the rest of the
-/// screen, so nothing is cut off on another aspect ratio. Canvases draw in <see cref="SortOrder"/>.
+/// screen, so nothing is cut off on another aspect ratio. Canvases draw in <see cref="SortOrder"/>
+/// (equal orders in the order they were enabled) and are hit-tested the other way round.
+/// A canvas below another active canvas is drawn as part of that one's tree.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -35,4 +37,21 @@ public sealed class Canvas : Component
         var s = ScaleFactor;
         return new Vector2(screenPoint.X / s, (ScreenSize.Y - screenPoint.Y) / s);
     }
+
+    /// <summary>True when an active, enabled canvas sits above this one (it draws this tree).</summary>
+    internal bool IsNested
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c != null && c.IsActiveAndEnabled) return true;
+            }
+            return false;
+        }
+    }
+
+    protected internal override void OnEnable() => UiEventSystem.For(GameObject.Runtime).AddCanvas(this);
+    protected internal override void OnDisable() => UiEventSystem.For(GameObject.Runtime).RemoveCanvas(this);
 }

@@ -1,47 +1,86 @@
+using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 
 namespace NitroLanes.Engine.UI;
 
 /// <summary>
-/// Walks every active canvas in sort order and draws its graphics depth-first in sibling order,
-/// so later siblings draw on top. Canvas groups multiply their alpha into what lies below.
+/// Draws every enabled canvas in sort order, each tree depth-first in sibling order: an object's
+/// graphics (in component order) before its children, so later siblings and children draw on
+/// top. Inactive objects are skipped with their subtree. Enabled canvas groups multiply their
+/// alpha into everything below; a subtree at (near) zero alpha is skipped. A
+/// <see cref="UiRectMask"/> clips its children (the clip pushed is already intersected with any
+/// outer one, and a subtree clipped away entirely is skipped).
+/// Each box's layout is computed once per draw, from its parent's.
 /// </summary>
 public static class UiRenderer
 {
-    private static readonly List<Canvas> Canvases = new();
-
     public static void Draw(Runtime runtime, IUiPainter painter)
     {
-        Canvases.Clear();
-        foreach (var scene in runtime.Scenes.AllScenes())
-            foreach (var root in scene.Roots)
-                CollectCanvases(root, Canvases);
-        Canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var canvas in Canvases) DrawNode(canvas.GameObject, painter, 1f);
+        var canvases = UiEventSystem.For(runtime).SortedCanvases();
+        UiRect.BeginWalk();
+        try
+        {
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                if (!canvas.IsNested) DrawNode(canvas.GameObject, painter, 1f, ScreenRect.Infinite);
+            }
+        }
+        finally
+        {
+            UiRect.EndWalk();
+        }
     }
 
-    private static void CollectCanvases(SceneObject obj, List<Canvas> into)
+    private static void DrawNode(SceneObject obj, IUiPainter painter, float alpha, ScreenRect clip)
     {
         if (!obj.ActiveInHierarchy) return;
-        var c = obj.GetComponent<Canvas>();
-        if (c != null && c.Enabled)
+        var comps = obj.Components;
+        UiRectMask? mask = null;
+        for (var i = 0; i < comps.Count; i++)
         {
-            into.Add(c);
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+            else if (c is UiRectMask { Enabled: true } m) mask = m;
+            else if (c is UiRect r) r.Layout(out _, out _); // cached for the children below
+        }
+        if (alpha <= 0.001f) return;
+
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiGraphic { Enabled: true } g || g.IsDestroyed) continue;
+            try
+            {
+                g.Paint(painter, alpha);
+            }
+            catch (Exception e) when (UiCallbacks.Report(e))
+            {
+            }
+        }
+
+        var children = obj.Transform.Children;
+        if (children.Count == 0) return;
+        if (mask == null)
+        {
+            for (var i = 0; i < children.Count; i++) DrawNode(children[i].GameObject, painter, alpha, clip);
             return;
         }
-        foreach (var child in obj.Transform.Children) CollectCanvases(child.GameObject, into);
-    }
 
-    private static void DrawNode(SceneObject obj, IUiPainter painter, float alpha)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var group = obj.GetComponent<CanvasGroup>();
-        if (group != null && group.Enabled) alpha *= group.Alpha;
-        if (alpha <= 0.001f) return;
-        foreach (var comp in obj.Components)
-            if (comp is UiGraphic g && g.Enabled && !g.IsDestroyed) g.Paint(painter, alpha);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i].GameObject, painter, alpha);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        mask.Rect.GetCanvasCorners(corners);
+        for (var i = 0; i < 4; i++) corners[i] = Canvas.ToScreen(corners[i]);
+        var inner = clip.Intersect(ScreenRect.Bounds(corners));
+        if (inner.IsEmpty) return;
+        painter.PushClip(inner.X, inner.Y, inner.Width, inner.Height);
+        try
+        {
+            for (var i = 0; i < children.Count; i++) DrawNode(children[i].GameObject, painter, alpha, inner);
+        }
+        finally
+        {
+            painter.PopClip();
+        }
     }
 }

@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using NitroLanes.Engine.Rendering;
 
 namespace NitroLanes.Engine.UI;
 
@@ -10,7 +10,14 @@ public enum TextAnchor
     LowerLeft, LowerCenter, LowerRight,
 }
 
-/// <summary>A text in the box, one or more lines, aligned by <see cref="Alignment"/>. Size in canvas units.</summary>
+/// <summary>
+/// A text in the box, one or more lines, aligned by <see cref="Alignment"/>. Sizes in canvas
+/// units. With <see cref="RichText"/> the size tags of <see cref="UI.RichText"/> apply: runs of
+/// different sizes are drawn one after another on a line, their bottoms on the line's bottom.
+/// Lines wrap between words at the box's width when <see cref="Wrap"/> is set. The text is not
+/// rotated with its box; it is laid out in the box's screen bounds. The layout is kept until the
+/// text, size, width or painter changes.
+/// </summary>
 public sealed class UiText : UiGraphic
 {
     public string Text = "";
@@ -18,8 +25,32 @@ public sealed class UiText : UiGraphic
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
     public bool Wrap = true;
     public float LineSpacing = 1.15f;
+    public bool RichText = true;
+
+    private readonly RichTextLayout _layout = new();
+    private long _number;
+    private string? _numberFormat;
+    private IFormatProvider? _numberCulture;
+    private string? _numberText;
 
     public UiText() => RaycastTarget = false;
+
+    /// <summary>
+    /// Shows a number in a .NET number format ("N0": thousands separators, invariant culture by
+    /// default). Showing the same number again keeps the current string, so per-frame calls with
+    /// an unchanged value allocate nothing.
+    /// </summary>
+    public void SetNumber(long value, string format = "N0", IFormatProvider? culture = null)
+    {
+        culture ??= CultureInfo.InvariantCulture;
+        if (value == _number && format == _numberFormat && ReferenceEquals(culture, _numberCulture)
+            && ReferenceEquals(Text, _numberText))
+            return;
+        _number = value;
+        _numberFormat = format;
+        _numberCulture = culture;
+        Text = _numberText = value.ToString(format, culture);
+    }
 
     public override void Paint(IUiPainter painter, float alpha)
     {
@@ -31,52 +62,28 @@ public sealed class UiText : UiGraphic
         var top = MathF.Min(c[2].Y, c[3].Y);
         var width = MathF.Abs(c[1].X - c[0].X);
         var height = MathF.Abs(c[0].Y - c[3].Y);
-        var px = FontSize * Canvas.ScaleFactor;
-        var lines = TextLayout.Lines(Text, Wrap ? width : float.MaxValue, s => painter.MeasureText(s, px).X);
-        var lineH = px * LineSpacing;
-        var total = lines.Count * lineH - (lineH - px);
+
+        _layout.Update(Text, FontSize, Canvas.ScaleFactor, RichText, Wrap ? width : float.MaxValue, painter);
+        var lines = _layout.Lines;
+        var segments = _layout.Segments;
+        var total = 0f;
+        for (var i = 0; i < lines.Count; i++)
+            total += i < lines.Count - 1 ? lines[i].Height * LineSpacing : lines[i].Height;
+
         var col = (int)Alignment % 3;
         var row = (int)Alignment / 3;
         var y = row switch { 0 => top, 1 => top + (height - total) / 2f, _ => top + height - total };
-        foreach (var line in lines)
+        for (var l = 0; l < lines.Count; l++)
         {
-            var w = painter.MeasureText(line, px).X;
-            var x = col switch { 0 => left, 1 => left + (width - w) / 2f, _ => left + width - w };
-            painter.DrawText(line, new Vector2(x, y), px, color);
-            y += lineH;
-        }
-    }
-}
-
-/// <summary>Splits text into lines at newlines and, where a width is given, between words.</summary>
-public static class TextLayout
-{
-    public static List<string> Lines(string text, float maxWidth, Func<string, float> measure)
-    {
-        var result = new List<string>();
-        foreach (var para in text.Split('\n'))
-        {
-            if (maxWidth == float.MaxValue || measure(para) <= maxWidth)
+            var line = lines[l];
+            var x = col switch { 0 => left, 1 => left + (width - line.Width) / 2f, _ => left + width - line.Width };
+            for (var s = line.First; s < line.First + line.Count; s++)
             {
-                result.Add(para);
-                continue;
+                var seg = segments[s];
+                painter.DrawText(seg.Text, new Vector2(x, y + line.Height - seg.Px), seg.Px, color);
+                x += seg.Width;
             }
-            var line = "";
-            foreach (var word in para.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate) > maxWidth)
-                {
-                    result.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-            result.Add(line);
+            y += line.Height * LineSpacing;
         }
-        return result;
     }
 }

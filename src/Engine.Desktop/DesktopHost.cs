@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using NitroLanes.Engine.Core;
+using NitroLanes.Engine.UI;
+using Camera = NitroLanes.Engine.Rendering.Camera;
+using Color = NitroLanes.Engine.Rendering.Color;
+
+namespace NitroLanes.Engine.Desktop;
+
+/// <summary>
+/// Runs a <see cref="Runtime"/> in a desktop window. Each loop pass: frame-rate target, window
+/// size into <see cref="Canvas.ScreenSize"/>, focus changes, then <see cref="Runtime.Frame"/> with
+/// the last frame's real duration. The runtime's input phase reads mouse and keyboard; its draw
+/// phase clears to the main camera's colour, raises <see cref="Draw3D"/> inside 3D mode, draws
+/// the interface and presents. One host drives one window at a time.
+/// </summary>
+public sealed class DesktopHost
+{
+    private static readonly Color NoCameraClear = Color.FromBytes(18, 20, 26);
+
+    private readonly DesktopInput _input = new();
+    private Runtime? _runtime;
+    private RaylibTextureCache? _textures;
+    private RaylibUiPainter? _painter;
+    private bool _captureThisFrame;
+    private bool _captured;
+
+    public DesktopHost(DesktopOptions? options = null) => Options = options ?? new DesktopOptions();
+
+    public DesktopOptions Options { get; }
+
+    /// <summary>
+    /// Raised every frame inside 3D mode with the main camera (only when there is one). Draw in our
+    /// world coordinates (left-handed, z forward); <see cref="WorldView"/> does the conversion.
+    /// </summary>
+    public event Action<Camera?>? Draw3D;
+
+    /// <summary>Raised once when the run ends, while the window and GL context still exist.</summary>
+    public event Action? Quitting;
+
+    /// <summary>True between window open and close.</summary>
+    public bool IsRunning { get; private set; }
+
+    /// <summary>The interface painter while running (null otherwise).</summary>
+    public RaylibUiPainter? Painter => _painter;
+
+    /// <summary>GPU copies of code-made textures while running, for 3D drawing to share.</summary>
+    public RaylibTextureCache? Textures => _textures;
+
+    /// <summary>
+    /// Opens the window and runs frames until the window is closed, a limit in <see cref="Options"/>
+    /// is reached or <paramref name="stopRequested"/> answers true (asked before every frame).
+    /// </summary>
+    public RunResult Run(Runtime runtime, Func<bool>? stopRequested = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (IsRunning) throw new InvalidOperationException("This host is already running a window.");
+        var o = Options;
+
+        RaylibLogBridge.Install();
+        var flags = (ConfigFlags)0;
+        if (o.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (o.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (o.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the game window.");
+        IsRunning = true;
+        // Escape is a game key (back / pause), not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (o.Resizable) Raylib.SetWindowMinSize(180, 320);
+
+        _runtime = runtime;
+        _textures = new RaylibTextureCache();
+        _painter = new RaylibUiPainter(_textures, o.FontPath);
+        _captured = false;
+        runtime.InputPhase += OnInput;
+        runtime.DrawPhase += OnDraw;
+
+        var times = new List<double>(o.MaxFrames is > 0 and < 1_000_000 ? (int)o.MaxFrames.Value : 4096);
+        var frames = 0L;
+        var appliedFps = int.MinValue;
+        bool focused = Raylib.IsWindowFocused();
+        var reason = StopReason.WindowClosed;
+        string? shot = null;
+        var wall = 0.0;
+        var start = Stopwatch.GetTimestamp();
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) { reason = StopReason.WindowClosed; break; }
+                if (stopRequested?.Invoke() == true) { reason = StopReason.Requested; break; }
+                if (o.MaxFrames is { } maxFrames && frames >= maxFrames) { reason = StopReason.MaxFrames; break; }
+                if (o.MaxSeconds is { } maxSeconds && runtime.Clock.Time >= maxSeconds) { reason = StopReason.MaxSeconds; break; }
+
+                var fps = runtime.Clock.TargetFrameRate;
+                if (fps != appliedFps)
+                {
+                    Raylib.SetTargetFPS(Math.Max(0, fps));
+                    appliedFps = fps;
+                }
+                Canvas.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    runtime.SendFocus(focused);
+                }
+
+                // The last planned frame is grabbed while it is still in the back buffer.
+                _captureThisFrame = o.ScreenshotPath != null && o.MaxFrames is { } mf && frames == mf - 1;
+                _captured = false;
+                var frameStart = Stopwatch.GetTimestamp();
+                runtime.Frame(frames == 0 ? 0f : Raylib.GetFrameTime());
+                _captureThisFrame = false;
+                frames++;
+                times.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            }
+
+            if (o.ScreenshotPath != null)
+            {
+                // Stopped on something not known ahead (time, close, request): draw the final
+                // state once more, unchanged, and grab that before it is presented.
+                if (!_captured)
+                {
+                    _captureThisFrame = true;
+                    DrawFrame();
+                    _captureThisFrame = false;
+                }
+                if (_captured) shot = o.ScreenshotPath;
+            }
+        }
+        finally
+        {
+            wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            runtime.InputPhase -= OnInput;
+            runtime.DrawPhase -= OnDraw;
+            try
+            {
+                Quitting?.Invoke();
+            }
+            finally
+            {
+                _painter.Dispose();
+                _textures.Dispose();
+                _painter = null;
+                _textures = null;
+                _runtime = null;
+                Raylib.CloseWindow();
+                IsRunning = false;
+            }
+        }
+        return new RunResult(frames, wall, times.ToArray(), reason, shot);
+    }
+
+    private void OnInput() => _input.Read();
+
+    private void OnDraw() => DrawFrame();
+
+    private void DrawFrame()
+    {
+        var painter = _painter!;
+        Raylib.BeginDrawing();
+        try
+        {
+            var camera = Camera.Main;
+            var clear = RaylibUiPainter.ToRaylib(camera?.ClearColor ?? NoCameraClear);
+            clear.A = 255;
+            Raylib.ClearBackground(clear);
+            if (camera != null)
+            {
+                WorldView.Begin(camera);
+                try
+                {
+                    Draw3D?.Invoke(camera);
+                }
+                finally
+                {
+                    WorldView.End();
+                }
+            }
+
+            painter.BeginUi();
+            try
+            {
+                UiRenderer.Draw(_runtime!, painter);
+            }
+            finally
+            {
+                painter.EndUi();
+            }
+
+            if (_captureThisFrame) Capture();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Writes the back buffer (the frame just drawn, not yet presented) to the screenshot path.</summary>
+    private void Capture()
+    {
+        var path = Options.ScreenshotPath!;
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            _captured = Raylib.ExportImage(image, path);
+            if (!_captured) Log.Error($"Could not write screenshot '{path}'.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

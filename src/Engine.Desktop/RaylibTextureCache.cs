@@ -1,0 +1,85 @@
+using Raylib_cs;
+using NitroLanes.Engine.Core;
+using Texture = NitroLanes.Engine.Rendering.Texture;
+
+namespace NitroLanes.Engine.Desktop;
+
+/// <summary>
+/// Uploads code-made textures to the GPU on first use and again when their version changes; the
+/// GPU copy lives in <see cref="Texture.BackendHandle"/>. Belongs to one window (one GL context):
+/// disposing it frees every copy it made.
+/// </summary>
+public sealed class RaylibTextureCache : IDisposable
+{
+    private readonly List<(WeakReference<Texture> Texture, RaylibTextureHandle Handle)> _uploaded = new();
+    private bool _disposed;
+
+    /// <summary>Number of textures currently held on the GPU.</summary>
+    public int Count => _uploaded.Count;
+
+    /// <summary>The GPU copy of <paramref name="texture"/>, uploaded or refreshed as needed.</summary>
+    public unsafe Texture2D Get(Texture texture)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+        {
+            if (h.Version != texture.Version)
+            {
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(h.Gpu, p);
+                h.Version = texture.Version;
+            }
+            if (h.Smooth != texture.Smooth)
+            {
+                Raylib.SetTextureFilter(h.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+                h.Smooth = texture.Smooth;
+            }
+            return h.Gpu;
+        }
+
+        Texture2D gpu;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (gpu.Id == 0) Log.Warning($"Could not upload texture '{texture.Name}' ({texture.Width}x{texture.Height}).");
+        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        var handle = new RaylibTextureHandle(this, gpu, texture.Version, texture.Smooth);
+        texture.BackendHandle = handle;
+        PruneCollected();
+        _uploaded.Add((new WeakReference<Texture>(texture), handle));
+        return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures the game no longer references.</summary>
+    public void PruneCollected()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var (weak, handle) = _uploaded[i];
+            if (weak.TryGetTarget(out var t) && ReferenceEquals(t.BackendHandle, handle)) continue;
+            Raylib.UnloadTexture(handle.Gpu);
+            _uploaded.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var (weak, handle) in _uploaded)
+        {
+            Raylib.UnloadTexture(handle.Gpu);
+            if (weak.TryGetTarget(out var t) && ReferenceEquals(t.BackendHandle, handle)) t.BackendHandle = null;
+        }
+        _uploaded.Clear();
+    }
+}

@@ -1,0 +1,25 @@
+using NitroLanes.Engine.Core;
+using NitroLanes.Game.Content;
+
+namespace NitroLanes.Game;
+
+/// <summary>Registers the game's scenes and templates with a runtime; the boot starts at "Logo".</summary>
+public static class GameContent
+{
+    public const string FirstScene = LogoLoading.LogoSceneName;
+
+    public static void Install(Runtime runtime)
+    {
+        runtime.Scenes.Register(LogoLoading.LogoSceneName, LogoScene.Build);
+        runtime.Scenes.Register(LogoLoading.LoadingSceneName, LoadingScene.Build);
+        runtime.Scenes.Register(DataInitManager.GameSceneName, GameScene.Build);
+        PopupTemplates.Register();
+    }
+
+    /// <summary>Installs the content and loads the first scene.</summary>
+    public static void Boot(Runtime runtime)
+    {
+        Install(runtime);
+        runtime.Scenes.LoadScene(FirstScene);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using NitroLanes.Engine.Assets;
+using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Input;
+using NitroLanes.Engine.Services;
+using NitroLanes.Engine.Storage;
+
+namespace NitroLanes.Game;
+
+/// <summary>
+/// One run of the game: the runtime with the game's content, the stored preferences of a data
+/// folder, the service stand-ins, and what the driver reports. The window and the headless loop
+/// both run a session; tests run it headless in-process.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly Func<double> _wallSeconds;
+    private readonly IDisposable _logSink;
+    private readonly List<string> _errors = new();
+
+    /// <param name="dataDir">Folder of the preferences store and scenario files; null keeps everything in memory.</param>
+    /// <param name="wallSeconds">Wall seconds since the process started (for the boot time).</param>
+    /// <param name="echoLog">Where log lines go besides the report (the console), if anywhere.</param>
+    public GameSession(string? dataDir, Func<double>? wallSeconds = null, Action<LogEntry>? echoLog = null)
+    {
+        DataDir = dataDir;
+        if (wallSeconds == null)
+        {
+            var watch = Stopwatch.StartNew();
+            wallSeconds = () => watch.Elapsed.TotalSeconds;
+        }
+        _wallSeconds = wallSeconds;
+        if (dataDir != null) Directory.CreateDirectory(dataDir);
+
+        _logSink = Log.AddSink(entry =>
+        {
+            if (entry.Level == LogLevel.Error) lock (_errors) _errors.Add(entry.Text);
+            echoLog?.Invoke(entry);
+        });
+
+        GameInput.Reset();
+        Runtime = new Runtime();
+        Prefs.Current = new PreferencesStore(dataDir);
+        Assets.Current = new AssetDatabase(Assets.DefaultRoot, Runtime.MainThread.Post);
+        RemoteConfigService.Current = RemoteConfigService.FromDataFolder(dataDir);
+        SPLManager.LoadingScreenGone += OnLoadingScreenGone;
+    }
+
+    public string? DataDir { get; }
+    public Runtime Runtime { get; }
+
+    /// <summary>Game seconds from the first frame until the loading screen was gone.</summary>
+    public double? HomeReadySeconds { get; private set; }
+
+    /// <summary>Wall seconds from process start until the same moment.</summary>
+    public double? HomeReadyWallSeconds { get; private set; }
+
+    public IReadOnlyList<string> Errors
+    {
+        get { lock (_errors) return _errors.ToArray(); }
+    }
+
+    public bool IsHomeReady => HomeReadySeconds.HasValue;
+
+    public double WallSeconds => _wallSeconds();
+
+    public void Boot() => GameContent.Boot(Runtime);
+
+    /// <summary>
+    /// Runs frames on a virtual clock at the frame-rate target, as fast as the machine allows,
+    /// until the frame or game-time limit (or <paramref name="stop"/>) says so.
+    /// </summary>
+    public void RunHeadless(long? maxFrames, double? maxGameSeconds, Func<bool>? stop = null)
+    {
+        while (true)
+        {
+            if (maxFrames.HasValue && Runtime.Clock.FrameCount >= maxFrames.Value) break;
+            if (maxGameSeconds.HasValue && Runtime.Clock.Time >= maxGameSeconds.Value - 1e-9) break;
+            if (stop != null && stop()) break;
+            var fps = Math.Max(1, Runtime.Clock.TargetFrameRate);
+            Runtime.Frame(1f / fps);
+        }
+    }
+
+    /// <summary>Runs until the home screen is usable or the game-time limit passes.</summary>
+    public bool RunUntilHomeReady(double maxGameSeconds = 30)
+    {
+        RunHeadless(null, maxGameSeconds, () => IsHomeReady);
+        return IsHomeReady;
+    }
+
+    private void OnLoadingScreenGone()
+    {
+        if (HomeReadySeconds.HasValue) return;
+        HomeReadySeconds = Runtime.Clock.Time;
+        HomeReadyWallSeconds = _wallSeconds();
+    }
+
+    /// <summary>The store is flushed when the game quits, whatever the saves before did.</summary>
+    public void Quit() => Prefs.Flush();
+
+    public void Dispose()
+    {
+        SPLManager.LoadingScreenGone -= OnLoadingScreenGone;
+        Quit();
+        Runtime.Shutdown();
+        _logSink.Dispose();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using NitroLanes.Engine.Rendering;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.UI;
+
+namespace NitroLanes.Game.Content;
+
+/// <summary>
+/// The loading scene: the loader with the managers it drives (kept for the whole run) and the
+/// loading screen with its two backdrops, the badge and the bar.
+/// </summary>
+public static class LoadingScene
+{
+    public static IEnumerable<float> Build(Engine.Scene.Scene scene)
+    {
+        var loaderObj = new SceneObject("DataInitManager");
+        var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
+        new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
+        var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent<AdsManager>();
+        var remoteObj = new SceneObject("RemoteConfig", loaderObj.Transform);
+        var remote = remoteObj.AddComponent<RemoteConfigController>();
+        remoteObj.AddComponent(new InitRemoteAndAds { remoteConfigController = remote });
+        var loader = loaderObj.AddComponent(new DataInitManager { uIPrefabsManager = prefabs });
+
+        var canvasObj = UiBuild.Canvas("LoadingCanvas", sortOrder: 100);
+        var group = canvasObj.AddComponent<CanvasGroup>();
+        var backgrounds = new List<SceneObject>
+        {
+            UiBuild.Image(canvasObj.Transform, "BackgroundDusk", Color.White,
+                Art.Backdrop("dusk", Color.FromHex("#2B1B4A"), Color.FromHex("#E8683A"))).Stretch().GameObject,
+            UiBuild.Image(canvasObj.Transform, "BackgroundNight", Color.White,
+                Art.Backdrop("night", Color.FromHex("#06162E"), Color.FromHex("#1F6F8B"))).Stretch().GameObject,
+        };
+
+        UiBuild.Image(canvasObj.Transform, "Badge", Color.White, Art.Logo)
+            .Place(UiBuild.Center, new Vector2(0, 260), new Vector2(420, 420));
+        UiBuild.Text(canvasObj.Transform, "Title", "NITRO LANES", 110, Color.White)
+            .Place(UiBuild.Center, new Vector2(0, -40), new Vector2(1000, 150));
+
+        var bar = UiBuild.Node("Slider", canvasObj.Transform);
+        bar.Rect().Place(UiBuild.Bottom, new Vector2(0, 300), new Vector2(800, 44));
+        UiBuild.Image(bar.Transform, "Track", new Color(0, 0, 0, 0.45f), Art.RoundedRect).Stretch();
+        var fillArea = UiBuild.Node("FillArea", bar.Transform);
+        fillArea.Rect().Stretch();
+        fillArea.Rect().SizeDelta = new Vector2(-12, -12);
+        var fill = UiBuild.Image(fillArea.Transform, "Fill", Color.FromHex("#FFB43A"), Art.RoundedRect);
+        fill.GameObject.Rect().Stretch();
+        var slider = bar.AddComponent(new UiSlider { FillRect = fill.GameObject.Rect() });
+
+        var percent = UiBuild.Text(canvasObj.Transform, "Percent", "0%", 44, Color.White)
+            .Place(UiBuild.Bottom, new Vector2(0, 380), new Vector2(600, 70));
+        percent.GameObject.AddComponent(new SliderPercentText { Slider = slider });
+        UiBuild.Text(canvasObj.Transform, "Hint", "Loading", 40, new Color(1, 1, 1, 0.8f))
+            .Place(UiBuild.Bottom, new Vector2(0, 230), new Vector2(600, 60));
+
+        canvasObj.AddComponent(new SPLManager
+        {
+            slider = slider,
+            canvasGroup = group,
+            dataInitManager = loader,
+            adsManager = ads,
+            listBackground = backgrounds,
+        });
+        yield return 1f;
+    }
+}
+
+/// <summary>Shows a slider's value as a whole percentage.</summary>
+public sealed class SliderPercentText : Component
+{
+    public UiSlider Slider = null!;
+    private int _shown = -1;
+
+    protected override void LateUpdate()
+    {
+        var p = (int)MathF.Floor(Slider.NormalizedValue * 100f + 1e-3f);
+        if (p == _shown) return;
+        _shown = p;
+        GetComponent<UiText>()!.Text = p + "%";
+    }
+}

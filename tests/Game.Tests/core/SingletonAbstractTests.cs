@@ -1,0 +1,93 @@
+using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Scene;
+using Xunit;
+
+namespace NitroLanes.Game.Tests.Core;
+
+public sealed class SingletonAbstractTests : IDisposable
+{
+    private sealed class ProbeManager : SingletonAbstract<ProbeManager>
+    {
+        public int LateAwakeCalls;
+        public int LateStartCalls;
+        public bool InstanceSetWhenLateAwakeRan;
+
+        protected override void LateAwake()
+        {
+            LateAwakeCalls++;
+            InstanceSetWhenLateAwakeRan = ReferenceEquals(Instance, this);
+        }
+
+        protected override void LateStart() => LateStartCalls++;
+    }
+
+    private readonly Runtime _runtime = new() { RethrowCallbackErrors = true };
+
+    public SingletonAbstractTests() => ProbeManager.ResetInstanceForTests();
+
+    public void Dispose() => ProbeManager.ResetInstanceForTests();
+
+    private static ProbeManager Spawn(string name, bool active = true) =>
+        new SceneObject(name, active: active).AddComponent<ProbeManager>();
+
+    [Fact]
+    public void First_object_to_wake_registers_and_a_duplicate_keeps_running_unregistered()
+    {
+        var first = Spawn("first");
+        var second = Spawn("second");
+        _runtime.Frame(0.1f);
+
+        Assert.Same(first, ProbeManager.Instance);
+        Assert.True(SceneObject.IsAlive(second), "the duplicate is neither registered nor destroyed");
+        Assert.True(second.IsActiveAndEnabled);
+        Assert.Equal(1, first.LateAwakeCalls);
+        Assert.True(first.InstanceSetWhenLateAwakeRan, "LateAwake runs after the object is stored in Instance");
+        Assert.Equal(0, second.LateAwakeCalls);
+        Assert.False(first.IsInitialized);
+    }
+
+    [Fact]
+    public void Registration_follows_wake_order_not_creation_order()
+    {
+        var sleeping = Spawn("created first, inactive", active: false);
+        var awake = Spawn("created second, active");
+        sleeping.GameObject.SetActive(true);
+
+        Assert.Same(awake, ProbeManager.Instance);
+        Assert.Equal(0, sleeping.LateAwakeCalls);
+    }
+
+    [Fact]
+    public void Destroying_the_duplicate_keeps_Instance_and_destroying_the_registered_one_empties_it()
+    {
+        var first = Spawn("first");
+        var second = Spawn("second");
+        var third = Spawn("third");
+
+        SceneObject.Destroy(third.GameObject);
+        _runtime.Frame(0.1f);
+        Assert.Same(first, ProbeManager.Instance);
+
+        SceneObject.Destroy(first.GameObject);
+        _runtime.Frame(0.1f);
+        Assert.Null(ProbeManager.Instance);
+        Assert.True(SceneObject.IsAlive(second), "the unregistered duplicate does not take over");
+
+        var later = Spawn("later");
+        Assert.Same(later, ProbeManager.Instance);
+        Assert.Equal(1, later.LateAwakeCalls);
+    }
+
+    [Fact]
+    public void LateStart_is_never_called()
+    {
+        var first = Spawn("first");
+        var second = Spawn("second");
+        for (int i = 0; i < 5; i++) _runtime.Frame(0.05f);
+        SceneObject.Destroy(first.GameObject);
+        _runtime.Frame(0.05f);
+
+        Assert.Equal(0, first.LateStartCalls);
+        Assert.Equal(0, second.LateStartCalls);
+    }
+}
