@@ -12,7 +12,7 @@ namespace NitroLanes.Engine.Core;
 /// One frame, in order: input; main-thread work; as many fixed steps as game time calls for
 /// (starts, components' fixed updates, fixed-step routines, then the solver and contact events);
 /// starts; frame updates; scene loads; routines and invocations; late updates; tweens and
-/// animation; drawing; end-of-frame routines; deferred destruction.
+/// animation; scene loads asked for since; drawing; end-of-frame routines; deferred destruction.
 /// </summary>
 public sealed class Runtime
 {
@@ -93,6 +93,7 @@ public sealed class Runtime
         Invoker.Run();
         Lifecycle.RunLate();
         AnimationPhase?.Invoke();
+        Scenes.StepLoads();
         DrawPhase?.Invoke();
         Routines.RunEndOfFrame();
         Lifecycle.FlushDestroyed();

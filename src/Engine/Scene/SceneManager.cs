@@ -101,12 +101,19 @@ public sealed class SceneManager
         return new SceneLoad(this, name, mode, unload: false);
     }
 
-    /// <summary>Advances the running loads by one step; called once a frame by the runtime.</summary>
+    /// <summary>
+    /// Advances each running load by one step per frame. The runtime calls this after the frame
+    /// updates and again after tweens and animation, so a load asked for by a tween's completion
+    /// starts building in the same frame instead of a frame later.
+    /// </summary>
     internal void StepLoads()
     {
         if (_loads.Count == 0) return;
+        var frame = _runtime.Clock.FrameCount;
         foreach (var load in _loads.ToArray())
         {
+            if (load.SteppedFrame == frame) continue;
+            load.SteppedFrame = frame;
             load.Step();
             if (load.IsDone) _loads.Remove(load);
         }
@@ -191,6 +198,7 @@ public sealed class SceneLoad : IAsyncOperation
     public Scene? Scene { get; internal set; }
     public float Progress { get; private set; }
     public bool IsDone { get; private set; }
+    internal long SteppedFrame = -1;
 
     /// <summary>While false, a load stops before its scene becomes live (at progress 0.9).</summary>
     public bool AllowSceneActivation { get; set; } = true;
