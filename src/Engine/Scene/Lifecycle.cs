@@ -147,7 +147,7 @@ public sealed class Lifecycle
         {
             var c = list[i];
             if (c == null || !c.EnabledCalled) continue;
-            Guard(c, () => call(c));
+            Guard(c, call);
         }
         list.EndWalk();
     }
@@ -257,6 +257,19 @@ public sealed class Lifecycle
     /// <summary>
     /// A failing callback is logged and does not stop the frame, as failures never stop the game.
     /// </summary>
+    internal static void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            if (Runtime.Current.RethrowCallbackErrors) throw;
+        }
+    }
+
     internal static void Guard(Component c, Action call)
     {
         try

@@ -6,7 +6,7 @@ namespace NitroLanes.Engine.UI;
 /// A text's lines, laid out once and kept while the text, sizes, width and painter stay the
 /// same, so drawing an unchanged text allocates nothing. Lines break at newlines and, when a
 /// width is given and a paragraph does not fit, greedily between words (at each single space;
-/// a word wider than the line keeps a line of its own). Runs of different sizes sit side by
+/// a word wider than the line keeps a line of its own; a wrapped line drops the space it broke at). Runs of different sizes sit side by
 /// side on a line; the line is as tall as its largest size.
 /// </summary>
 internal sealed class RichTextLayout
@@ -90,7 +90,8 @@ internal sealed class RichTextLayout
         for (var w = 0; w < _words.Count; w++)
         {
             var word = _words[w];
-            if (w == 0)
+            // A word on an empty line starts it without the space before it.
+            if (_line.Count == 0)
             {
                 AddWord(_line, word);
                 continue;

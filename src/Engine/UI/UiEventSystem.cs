@@ -7,10 +7,12 @@ using NitroLanes.Engine.Scene;
 namespace NitroLanes.Engine.UI;
 
 /// <summary>
-/// Routes the pointer to the interface, one per runtime. It runs itself in the runtime's input
-/// phase (after the backend fed <see cref="GameInput.Pointer"/>, which it does before the
-/// frame), at most once a frame; <see cref="Process"/> may also be called by a driver that runs
-/// no frames. Canvases register here when enabled.
+/// Routes the pointer to the interface, one per runtime. Each frame it runs right after the
+/// input phase, whatever order the input-phase handlers were added in: its handler queues
+/// <see cref="Process"/> on the main-thread work drained next, so the backend's feed of
+/// <see cref="GameInput.Pointer"/> (in or before the input phase) is always seen the same frame.
+/// <see cref="Process"/> runs at most once a frame; a driver that runs no frames may call it.
+/// Canvases register here when enabled.
 ///
 /// Each frame the pointer is hit-tested top-most first: canvases by sort order descending, then
 /// each tree in reverse draw order (children before their parent, later siblings first). A
@@ -45,10 +47,13 @@ public sealed class UiEventSystem
     private Vector2 _lastPosition;
     private ISelectHandler? _selected;
 
+    private readonly Action _process;
+
     private UiEventSystem(Runtime runtime)
     {
         _runtime = runtime;
-        runtime.InputPhase += Process;
+        _process = Process;
+        runtime.InputPhase += () => runtime.MainThread.Post(_process);
     }
 
     /// <summary>The runtime's event system, made (and hooked into its input phase) on first use.</summary>
@@ -278,13 +283,10 @@ public sealed class UiEventSystem
         _pressTarget = _upObject = _clickObject = _dragObject = null;
         if (target == null) return;
 
+        // The last movement may arrive with the release itself.
+        if (drag != null && e.Delta != Vector2.Zero) Send(drag, Kind.Drag, e);
         Send(up, Kind.Up, e);
-        if (drag != null)
-        {
-            // The last movement may arrive with the release itself.
-            if (e.Delta != Vector2.Zero) Send(drag, Kind.Drag, e);
-            Send(drag, Kind.EndDrag, e with { Delta = Vector2.Zero });
-        }
+        if (drag != null) Send(drag, Kind.EndDrag, e with { Delta = Vector2.Zero });
         if (click != null && IsInteractable(click)) Send(click, Kind.Click, e);
     }
 

@@ -3,9 +3,6 @@ using NitroLanes.Engine.Rendering;
 
 namespace NitroLanes.Engine.UI;
 
-public enum ImageType { Simple, Filled }
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
 /// <summary>
 /// A sprite or a plain colour over the box. Filled images show only <see cref="FillAmount"/>
 /// of themselves, from the left (horizontal), the bottom (vertical) or clockwise from the top

@@ -149,9 +149,20 @@ public sealed class UiRect : Component
     public bool Contains(Vector2 canvasPoint)
     {
         Layout(out var size, out var m);
-        if (!Matrix3x2.Invert(m, out var inv)) return false;
+        if (IsFlat(m) || !Matrix3x2.Invert(m, out var inv)) return false;
         var p = Vector2.Transform(canvasPoint, inv) + Pivot * size;
         return p.X >= 0 && p.Y >= 0 && p.X <= size.X && p.Y <= size.Y;
+    }
+
+    /// <summary>
+    /// True when the box is squashed to (nearly) a line or a point, by a zero scale or a quarter
+    /// turn about x or y: it covers nothing then.
+    /// </summary>
+    private static bool IsFlat(in Matrix3x2 m)
+    {
+        var a = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var b = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        return a < 1e-6f || b < 1e-6f || MathF.Abs(m.GetDeterminant()) < 1e-6f * a * b;
     }
 
     /// <summary>Canvas point to the box's local space, with the box's bottom-left at 0, 0.</summary>

@@ -3,13 +3,6 @@ using System.Numerics;
 
 namespace NitroLanes.Engine.UI;
 
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
 /// <summary>
 /// A text in the box, one or more lines, aligned by <see cref="Alignment"/>. Sizes in canvas
 /// units. With <see cref="RichText"/> the size tags of <see cref="UI.RichText"/> apply: runs of

@@ -12,7 +12,6 @@ public sealed class UiToggle : Component, IPointerClickHandler
 {
     private bool _isOn;
     private UiToggleGroup? _group;
-
     private UiGraphic? _checkmark;
 
     public bool Interactable = true;
@@ -59,8 +58,6 @@ public sealed class UiToggle : Component, IPointerClickHandler
         if (_isOn && _group is { AllowSwitchOff: false }) return;
         IsOn = !_isOn;
     }
-
-    protected internal override void Awake() => ShowState();
 
     private void Set(bool value, bool notify)
     {

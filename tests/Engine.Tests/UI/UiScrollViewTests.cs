@@ -1,0 +1,205 @@
+using System.Numerics;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.UI;
+using Xunit;
+
+namespace NitroLanes.Engine.Tests.UI;
+
+public sealed class UiScrollViewTests
+{
+    /// <summary>
+    /// A vertical list: a 400 x 400 viewport at canvas (100, 100) with a 400 x 1200 content hung
+    /// from its top (content y 0 shows the top; 800 the bottom), and a button in the top row.
+    /// </summary>
+    private sealed class List
+    {
+        public readonly UiFixture Ui = new();
+        public readonly UiScrollView Scroll;
+        public readonly UiRect Content;
+        public readonly List<string> Clicks = new();
+
+        public List(ScrollMovement movement, bool inertia = true)
+        {
+            var view = Ui.Image("view", null, 100, 100, 400, 400);
+            Scroll = view.GameObject.AddComponent<UiScrollView>();
+            Content = new SceneObject("content", view.Transform).AddComponent<UiRect>();
+            Content.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(400, 1200), new Vector2(0, 1));
+            Scroll.Content = Content;
+            Scroll.Horizontal = false;
+            Scroll.Movement = movement;
+            Scroll.Inertia = inertia;
+            Ui.Button("top row", Content.Transform, 0, 1100, 400, 100, Clicks);
+            Ui.Button("bottom row", Content.Transform, 0, 0, 400, 100, Clicks);
+            Ui.Frames(1);
+        }
+
+        public float Y => Content.AnchoredPosition.Y;
+    }
+
+    [Fact]
+    public void Dragging_from_a_button_scrolls_the_content_with_the_pointer_instead_of_clicking()
+    {
+        var list = new List(ScrollMovement.Clamped, inertia: false);
+        list.Ui.Tap(200, 450);
+        Assert.Equal(["top row"], list.Clicks);
+
+        list.Ui.Swipe(new Vector2(200, 450), new Vector2(230, 250), 4);
+        Assert.Equal(["top row"], list.Clicks);
+        Assert.Equal(0, list.Y, 3); // pulled down past the top: clamped at it
+        list.Ui.Swipe(new Vector2(200, 150), new Vector2(230, 400), 5);
+        Assert.Equal(250, list.Y, 3); // only the vertical part of the movement
+        Assert.Equal(0f, list.Content.AnchoredPosition.X);
+        Assert.Equal(["top row"], list.Clicks);
+        list.Ui.Frames(10);
+        Assert.Equal(250, list.Y, 3); // no inertia: it stays
+    }
+
+    [Fact]
+    public void The_viewport_clips_the_content_for_drawing_and_for_the_pointer()
+    {
+        var list = new List(ScrollMovement.Clamped);
+        Assert.NotNull(list.Scroll.GetComponent<UiRectMask>());
+        // At the top, the bottom row sits at canvas y -700..-600: out of view, so out of reach.
+        Assert.Null(list.Ui.Events.Raycast(new Vector2(200, -650)));
+        Assert.Equal("top row", list.Ui.Events.Raycast(new Vector2(200, 450))!.Name);
+        list.Scroll.NormalizedPosition = Vector2.Zero;
+        Assert.Equal("bottom row", list.Ui.Events.Raycast(new Vector2(200, 150))!.Name);
+        Assert.Null(list.Ui.Events.Raycast(new Vector2(200, 1250))); // the top row, now above the view
+        var pushed = list.Ui.Draw().Of("push").Single();
+        Assert.Equal([new Vector2(100, 1420), new Vector2(400, 400)], pushed.Points);
+    }
+
+    [Fact]
+    public void Released_content_coasts_losing_speed_at_the_deceleration_rate()
+    {
+        var list = new List(ScrollMovement.Unrestricted);
+        list.Ui.Swipe(new Vector2(300, 150), new Vector2(300, 450), 6);
+        var v0 = list.Scroll.Velocity.Y;
+        Assert.True(v0 > 1000, $"release speed {v0}");
+
+        var last = list.Y;
+        var step = float.MaxValue;
+        for (var i = 0; i < 80; i++)
+        {
+            list.Ui.Frame();
+            var moved = list.Y - last;
+            Assert.True(moved > 0 && moved < step, $"frame {i}: moved {moved} after {step}");
+            step = moved;
+            last = list.Y;
+        }
+        // One second later 13.5 % of the speed is left.
+        Assert.Equal(v0 * 0.135f, list.Scroll.Velocity.Y, v0 * 0.002f);
+
+        list.Ui.Frames(800);
+        Assert.Equal(0f, list.Scroll.Velocity.Y);
+        var rest = list.Y;
+        list.Ui.Frames(5);
+        Assert.Equal(rest, list.Y);
+    }
+
+    [Fact]
+    public void Clamped_content_coasts_into_the_end_and_stops_there()
+    {
+        var list = new List(ScrollMovement.Clamped);
+        list.Ui.Swipe(new Vector2(300, 150), new Vector2(300, 450), 6);
+        Assert.True(list.Scroll.Velocity.Y > 1000);
+        list.Ui.Frames(160);
+        Assert.Equal(800, list.Y, 3);
+        Assert.Equal(Vector2.Zero, list.Scroll.Velocity);
+        Assert.Equal(0f, list.Scroll.NormalizedPosition.Y, 4);
+    }
+
+    [Fact]
+    public void Elastic_content_gives_a_little_past_the_edge_and_springs_back()
+    {
+        var list = new List(ScrollMovement.Elastic);
+        list.Ui.Swipe(new Vector2(300, 400), new Vector2(300, 200), 4, release: false);
+        // Pulled 200 down past the top: the rubber band shows about 86 of it.
+        Assert.Equal(-86.27f, list.Y, 1);
+        Assert.True(list.Scroll.NormalizedPosition.Y > 1f);
+        list.Ui.Release(300, 200);
+        for (var i = 0; i < 80; i++)
+        {
+            list.Ui.Frame();
+            Assert.True(list.Y <= 1e-3f, $"overshot to {list.Y}");
+        }
+        Assert.Equal(0f, list.Y, 3);
+        Assert.Equal(0f, list.Scroll.Velocity.Y);
+    }
+
+    [Fact]
+    public void Content_smaller_than_the_viewport_rests_aligned_by_its_pivot()
+    {
+        var list = new List(ScrollMovement.Elastic);
+        list.Content.SizeDelta = new Vector2(400, 300);
+        list.Ui.Swipe(new Vector2(300, 200), new Vector2(300, 350), 3);
+        Assert.True(list.Y > 0);
+        list.Ui.Frames(80);
+        Assert.Equal(0f, list.Y, 3); // back at the top
+        Assert.Equal(Vector2.Zero, list.Scroll.NormalizedPosition);
+    }
+
+    [Fact]
+    public void Normalized_and_content_positions_read_and_write_the_same_place()
+    {
+        var list = new List(ScrollMovement.Clamped);
+        var changes = new List<Vector2>();
+        list.Scroll.OnValueChanged.AddListener(changes.Add);
+        Assert.Equal(new Vector2(0, 1), list.Scroll.NormalizedPosition);
+
+        list.Scroll.NormalizedPosition = new Vector2(0.3f, 0.25f);
+        Assert.Equal(600, list.Y, 3);
+        Assert.Equal(0f, list.Content.AnchoredPosition.X); // nothing hidden across: x stays
+        list.Scroll.ContentPosition = new Vector2(0, 200);
+        Assert.Equal(0.75f, list.Scroll.NormalizedPosition.Y, 4);
+
+        list.Ui.Frame();
+        Assert.Equal(0.75f, Assert.Single(changes).Y, 4);
+        list.Ui.Frame();
+        Assert.Single(changes);
+    }
+
+    [Fact]
+    public void Scroll_to_glides_there_over_the_duration_and_a_drag_cancels_it()
+    {
+        var list = new List(ScrollMovement.Clamped, inertia: false);
+        list.Scroll.ScrollTo(Vector2.Zero, 0.5f);
+        list.Ui.Frames(20);
+        Assert.Equal(700, list.Y, 0); // eased out: seven eighths of the way at half time
+        list.Ui.Frames(20);
+        Assert.Equal(800, list.Y, 3);
+        list.Ui.Frames(5);
+        Assert.Equal(800, list.Y, 3);
+
+        list.Scroll.ScrollTo(new Vector2(0, 1), 1f);
+        list.Ui.Frames(8);
+        list.Ui.Press(300, 200);
+        var at = list.Y;
+        list.Ui.MoveTo(300, 250);
+        list.Ui.Release(300, 250);
+        list.Ui.Frames(80);
+        Assert.Equal(at + 50, list.Y, 0);
+
+        list.Scroll.ScrollTo(new Vector2(0, 0.5f), 0f);
+        Assert.Equal(400, list.Y, 3);
+    }
+
+    /// <summary>Another drag handler beside the scroll view, as a paging or analytics component would be.</summary>
+    private sealed class DragWatcher : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnBeginDrag(PointerEvent e) => Log.Add("begin");
+        public void OnDrag(PointerEvent e) => Log.Add("drag");
+        public void OnEndDrag(PointerEvent e) => Log.Add("end");
+    }
+
+    [Fact]
+    public void Drag_events_also_reach_other_handlers_on_the_scroll_view()
+    {
+        var list = new List(ScrollMovement.Clamped, inertia: false);
+        var watcher = list.Scroll.GameObject.AddComponent<DragWatcher>();
+        list.Ui.Swipe(new Vector2(300, 200), new Vector2(300, 300), 2);
+        Assert.Equal(["begin", "drag", "end"], watcher.Log);
+        Assert.Equal(100, list.Y, 3);
+    }
+}
