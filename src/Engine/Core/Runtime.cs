@@ -30,6 +30,8 @@ public sealed class Runtime
         Invoker = new Invoker(this);
         MainThread = new MainThreadDispatcher();
         _current = this;
+        // Tweens subscribe first so they always run before animation in the same phase.
+        Tweens.TweenRunner.For(this);
     }
 
     /// <summary>The runtime game code talks to. The newest runtime created becomes current.</summary>

@@ -7,7 +7,7 @@ namespace NitroLanes.Engine.UI;
 /// when not <see cref="Interactable"/> buttons below ignore clicks; when not
 /// <see cref="BlocksRaycasts"/> nothing below catches the pointer.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Tweens.IAlphaTarget
 {
     private float _alpha = 1f;
 

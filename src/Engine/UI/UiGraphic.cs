@@ -8,7 +8,7 @@ namespace NitroLanes.Engine.UI;
 /// Base of everything the interface draws. Its colour's alpha multiplies with every canvas
 /// group above it. A graphic with <see cref="RaycastTarget"/> catches the pointer inside its box.
 /// </summary>
-public abstract class UiGraphic : Component
+public abstract class UiGraphic : Component, Tweens.IAlphaTarget
 {
     private UiRect? _rect;
 

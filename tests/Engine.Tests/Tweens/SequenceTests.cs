@@ -63,25 +63,47 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Restart_loop_rewinds_the_children_and_fires_the_callbacks_again()
+    public void Restart_loop_rewinds_every_child_and_fires_the_callbacks_again()
     {
-        var values = new List<float>();
+        float a = -1f, b = -1f;
         var childCompletes = 0;
         var calls = 0;
         var completes = 0;
         _w.Runner.Sequence()
-            .Append(_w.Runner.Float(0f, 1f, 0.25f, values.Add).SetEase(Ease.Linear).OnComplete(() => childCompletes++))
+            .Append(_w.Runner.Float(0f, 1f, 0.25f, v => a = v).SetEase(Ease.Linear).OnComplete(() => childCompletes++))
             .AppendCallback(() => calls++)
-            .AppendInterval(0.25f)
+            .Append(_w.Runner.Float(10f, 20f, 0.25f, v => b = v).SetEase(Ease.Linear))
             .SetLoops(2)
             .OnComplete(() => completes++);
 
-        _w.Frames(8);
+        var seen = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            _w.Frames(1);
+            seen.Add($"{a}|{b}");
+        }
 
-        Assert.Equal(new[] { 0.5f, 1f, 0f, 0.5f, 1f }, values); // the fourth frame turns into the second pass, back at the start
+        // The fourth frame turns into the second pass: both children are back at their starts.
+        Assert.Equal(new[] { "0.5|-1", "1|10", "1|15", "0|10", "0.5|10", "1|10", "1|15", "1|20" }, seen);
         Assert.Equal(2, childCompletes);
         Assert.Equal(2, calls);
         Assert.Equal(1, completes);
+    }
+
+    [Fact]
+    public void Jump_back_over_several_children_leaves_the_first_childs_start()
+    {
+        var x = -1f;
+        var seq = _w.Runner.Sequence()
+            .Append(_w.Runner.Float(0f, 1f, 0.125f, v => x = v))
+            .Append(_w.Runner.Float(1f, 2f, 0.125f, v => x = v))
+            .SetLoops(2, LoopType.Yoyo);
+
+        _w.Frames(1, 0.25f);
+        Assert.Equal(2f, x);
+        _w.Frames(1, 0.25f); // the whole backward pass in one frame
+        Assert.Equal(0f, x);
+        Assert.True(seq.IsComplete);
     }
 
     [Fact]

@@ -132,6 +132,26 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void Tween_killed_in_the_update_of_its_last_frame_does_not_complete()
+    {
+        var completes = 0;
+        Tween? t = null;
+        var value = 0f;
+        t = _w.Runner.Float(0f, 1f, 0.25f, v => value = v)
+            .OnUpdate(() =>
+            {
+                if (value == 1f) t!.Kill();
+            })
+            .OnComplete(() => completes++);
+
+        _w.Frames(4);
+
+        Assert.Equal(1f, value);
+        Assert.Equal(0, completes);
+        Assert.False(t.IsComplete);
+    }
+
+    [Fact]
     public void Stale_handle_does_nothing_to_the_tween_that_reused_its_slot()
     {
         var first = new Probe(_w, duration: 0.125f);
