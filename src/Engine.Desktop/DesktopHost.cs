@@ -71,13 +71,6 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Resizable) Raylib.SetWindowMinSize(180, 320);
 
-        _runtime = runtime;
-        _textures = new RaylibTextureCache();
-        _painter = new RaylibUiPainter(_textures, o.FontPath);
-        _captured = false;
-        runtime.InputPhase += OnInput;
-        runtime.DrawPhase += OnDraw;
-
         var times = new List<double>(o.MaxFrames is > 0 and < 1_000_000 ? (int)o.MaxFrames.Value : 4096);
         var frames = 0L;
         var appliedFps = int.MinValue;
@@ -88,6 +81,13 @@ public sealed class DesktopHost
         var start = Stopwatch.GetTimestamp();
         try
         {
+            _runtime = runtime;
+            _textures = new RaylibTextureCache();
+            _painter = new RaylibUiPainter(_textures, o.FontPath);
+            _captured = false;
+            runtime.InputPhase += OnInput;
+            runtime.DrawPhase += OnDraw;
+
             while (true)
             {
                 if (Raylib.WindowShouldClose()) { reason = StopReason.WindowClosed; break; }
@@ -143,8 +143,8 @@ public sealed class DesktopHost
             }
             finally
             {
-                _painter.Dispose();
-                _textures.Dispose();
+                _painter?.Dispose();
+                _textures?.Dispose();
                 _painter = null;
                 _textures = null;
                 _runtime = null;

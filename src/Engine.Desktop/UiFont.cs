@@ -73,8 +73,14 @@ public sealed class UiFont : IDisposable
     /// <summary>Loads <paramref name="path"/> (or a font found on the machine), falling back to Raylib's built-in one.</summary>
     public static UiFont Load(string? path)
     {
+        if (path != null && !File.Exists(path))
+        {
+            Log.Warning($"Font file '{path}' not found; looking for another.");
+            path = null;
+        }
+        var searched = path == null;
         path ??= FontLocator.Find();
-        if (path != null && File.Exists(path))
+        while (path != null)
         {
             var codepoints = new int[224 + ExtraCodepoints.Length];
             for (var c = 32; c < 256; c++) codepoints[c - 32] = c;
@@ -89,12 +95,14 @@ public sealed class UiFont : IDisposable
                 Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
                 return new UiFont(font, owned: true, path);
             }
-            Log.Warning($"Could not load font '{path}'; using the built-in font.");
+            Log.Warning($"Could not load font '{path}'.");
+            if (searched) break;
+            // The asked-for file is broken: the machine's own font beats the built-in one.
+            searched = true;
+            var other = FontLocator.Find();
+            path = other != path ? other : null;
         }
-        else
-        {
-            Log.Warning("No TrueType font found; using the built-in font.");
-        }
+        Log.Warning("No usable TrueType font; using the built-in font.");
         return new UiFont(Raylib.GetFontDefault(), owned: false, null);
     }
 
