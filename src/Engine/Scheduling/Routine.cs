@@ -175,7 +175,7 @@ public sealed class RoutineScheduler
                     return;
                 case Wait.SecondsWait s:
                     r.Waiting = s;
-                    r.ResumeAt = (s.RealTime ? clock.UnscaledTime : clock.Time) + s.Seconds;
+                    r.ResumeAt = (s.RealTime ? clock.UnscaledTime : clock.Time) + s.Duration;
                     return;
                 case Wait.ConditionWait c:
                     if (c.Satisfied) continue;

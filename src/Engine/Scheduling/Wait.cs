@@ -29,7 +29,7 @@ public abstract class Wait
 
     internal sealed class SecondsWait(float seconds, bool realTime) : Wait
     {
-        public float Seconds { get; } = seconds;
+        public float Duration { get; } = seconds;
         public bool RealTime { get; } = realTime;
     }
 
