@@ -26,7 +26,12 @@ public sealed class DesktopHost
     private bool _captureThisFrame;
     private bool _captured;
 
-    public DesktopHost(DesktopOptions? options = null) => Options = options ?? new DesktopOptions();
+    /// <summary>Creating the host starts rasterising the interface font, so make it early.</summary>
+    public DesktopHost(DesktopOptions? options = null)
+    {
+        Options = options ?? new DesktopOptions();
+        UiFont.Prepare(Options.FontPath);
+    }
 
     public DesktopOptions Options { get; }
 
@@ -113,7 +118,7 @@ public sealed class DesktopHost
                 _captureThisFrame = o.ScreenshotPath != null && o.MaxFrames is { } mf && frames == mf - 1;
                 _captured = false;
                 var frameStart = Stopwatch.GetTimestamp();
-                runtime.Frame(frames == 0 ? 0f : Raylib.GetFrameTime());
+                runtime.Frame(frames == 0 ? o.FirstFrameDelta?.Invoke() ?? 0f : Raylib.GetFrameTime());
                 _captureThisFrame = false;
                 frames++;
                 times.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);

@@ -27,4 +27,11 @@ public sealed class DesktopOptions
 
     /// <summary>A TrueType file for interface text; when null the host looks for one on the machine.</summary>
     public string? FontPath { get; set; }
+
+    /// <summary>
+    /// Seconds the first frame counts as (the game clock clamps it to its longest frame). The
+    /// driver passes the time since launch, so timed openings run from launch rather than from
+    /// the moment the window finished opening.
+    /// </summary>
+    public Func<float>? FirstFrameDelta { get; set; }
 }

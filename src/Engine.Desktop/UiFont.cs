@@ -70,6 +70,98 @@ public sealed class UiFont : IDisposable
     /// <summary>Extra gap between glyphs, per pixel of text size.</summary>
     public float SpacingPerPixel { get; }
 
+    /// <summary>Glyphs rasterised ahead, off the main thread, while the window opens.</summary>
+    private sealed unsafe class Prepared
+    {
+        public required string Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Atlas;
+    }
+
+    private static Task<Prepared?>? _prepared;
+
+    /// <summary>
+    /// Starts rasterising the interface font on a worker thread. The glyph bitmaps and the atlas
+    /// image need no graphics context; <see cref="Load"/> then only uploads the atlas. Call it
+    /// before the window opens so the two overlap.
+    /// </summary>
+    public static void Prepare(string? path)
+    {
+        if (_prepared != null) return;
+        var file = path != null && File.Exists(path) ? path : FontLocator.Find();
+        if (file == null) return;
+        _prepared = Task.Run(() => Rasterise(file));
+    }
+
+    private static unsafe Prepared? Rasterise(string path)
+    {
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            var codepoints = Codepoints();
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            }
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPaddingPixels, 0);
+            // Mipmaps on the CPU here: generating them on the GPU side blocks the main thread
+            // for a tenth of a second under a software renderer.
+            Raylib.ImageMipmaps(&atlas);
+            return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not prepare font '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    private const int GlyphPaddingPixels = 4;
+
+    private static int[] Codepoints()
+    {
+        var codepoints = new int[224 + ExtraCodepoints.Length];
+        for (var c = 32; c < 256; c++) codepoints[c - 32] = c;
+        ExtraCodepoints.CopyTo(codepoints, 224);
+        return codepoints;
+    }
+
+    /// <summary>Builds the font from glyphs prepared ahead, uploading the atlas; null if none match.</summary>
+    private static unsafe UiFont? TakePrepared(string? path)
+    {
+        var task = Interlocked.Exchange(ref _prepared, null);
+        var p = task?.GetAwaiter().GetResult();
+        if (p == null) return null;
+        if (path != null && p.Path != path)
+        {
+            Raylib.UnloadFontData(p.Glyphs, p.Count);
+            Raylib.MemFree(p.Recs);
+            Raylib.UnloadImage(p.Atlas);
+            return null;
+        }
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = p.Count,
+            GlyphPadding = GlyphPaddingPixels,
+            Glyphs = p.Glyphs,
+            Recs = p.Recs,
+            Texture = Raylib.LoadTextureFromImage(p.Atlas),
+        };
+        Raylib.UnloadImage(p.Atlas);
+        if (font.Texture.Id == 0) return null;
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        return new UiFont(font, owned: true, p.Path);
+    }
+
     /// <summary>Loads <paramref name="path"/> (or a font found on the machine), falling back to Raylib's built-in one.</summary>
     public static UiFont Load(string? path)
     {
@@ -78,13 +170,13 @@ public sealed class UiFont : IDisposable
             Log.Warning($"Font file '{path}' not found; looking for another.");
             path = null;
         }
+        var ready = TakePrepared(path);
+        if (ready != null) return ready;
         var searched = path == null;
         path ??= FontLocator.Find();
         while (path != null)
         {
-            var codepoints = new int[224 + ExtraCodepoints.Length];
-            for (var c = 32; c < 256; c++) codepoints[c - 32] = c;
-            ExtraCodepoints.CopyTo(codepoints, 224);
+            var codepoints = Codepoints();
             var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             var builtin = Raylib.GetFontDefault();
             if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != builtin.Texture.Id)

@@ -19,22 +19,35 @@ Action<LogEntry>? echo = options.Quiet ? null : e =>
     if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Text}");
 };
 
+var firstFrameAt = 0.0;
+
+// The window host starts rasterising its font on a worker while the game boots.
+var host = options.Headless ? null : new DesktopHost(new DesktopOptions
+{
+    ScreenshotPath = options.ScreenshotPath,
+    MaxFrames = options.Frames,
+    MaxSeconds = options.Seconds,
+    FirstFrameDelta = () => (float)(WallSeconds() - firstFrameAt),
+});
+
 using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo);
 session.Boot();
+if (host != null)
+{
+    // The game's first frame runs while the window is still to open, and the window's first
+    // frame counts the time opening took: the logo's fade is timed from launch, not from the
+    // moment the window appeared.
+    session.Runtime.Frame(0f);
+    firstFrameAt = WallSeconds();
+}
 
 IReadOnlyList<double>? frameMs = null;
-if (options.Headless)
+if (host == null)
 {
     session.RunHeadless(options.Frames, options.Seconds);
 }
 else
 {
-    var host = new DesktopHost(new DesktopOptions
-    {
-        ScreenshotPath = options.ScreenshotPath,
-        MaxFrames = options.Frames,
-        MaxSeconds = options.Seconds,
-    });
     host.Quitting += session.Quit;
     var result = host.Run(session.Runtime);
     frameMs = result.FrameTimesMs;
