@@ -32,14 +32,9 @@ var host = options.Headless ? null : new DesktopHost(new DesktopOptions
 
 using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo);
 session.Boot();
-if (host != null)
-{
-    // The game's first frame runs while the window is still to open, and the window's first
-    // frame counts the time opening took: the logo's fade is timed from launch, not from the
-    // moment the window appeared.
-    session.Runtime.Frame(0f);
-    firstFrameAt = WallSeconds();
-}
+// The start frame has run; the window's first frame counts the time the window took to open,
+// so the logo's fade is timed from launch, not from the moment the window appeared.
+firstFrameAt = WallSeconds();
 
 IReadOnlyList<double>? frameMs = null;
 if (host == null)

@@ -64,7 +64,15 @@ public sealed class GameSession : IDisposable
 
     public double WallSeconds => _wallSeconds();
 
-    public void Boot() => GameContent.Boot(Runtime);
+    /// <summary>
+    /// Loads the first scene and runs the start frame: a frame of no duration in which the first
+    /// scene's components start, so timed openings count from launch.
+    /// </summary>
+    public void Boot()
+    {
+        GameContent.Boot(Runtime);
+        Runtime.Frame(0f);
+    }
 
     /// <summary>
     /// Runs frames on a virtual clock at the frame-rate target, as fast as the machine allows,

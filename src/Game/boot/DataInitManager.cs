@@ -24,15 +24,18 @@ public sealed class DataInitManager : Component
     private float currentValueBar;
     public InitDataState initDataState;
 
-    public FloatRange rangeInitCar = new(0, 14);
-    public FloatRange rangeInitCarSkin = new(14, 24);
-    public FloatRange rangeInitCarNeon = new(24, 30);
-    public FloatRange rangeInitCarWheel = new(30, 36);
-    public FloatRange rangeInitLevel = new(36, 46);
-    public FloatRange rangeInitMasterPass = new(46, 52);
-    public FloatRange rangeInitUiPrefab = new(52, 70);
-    public FloatRange rangeInitScenes = new(70, 95);
+    // Bar segments in percent. The car catalogue takes the widest one and starts just above 0,
+    // so the bar keeps ahead of the slider's 40-per-second climb from the first frame on.
+    public FloatRange rangeInitCar = new(1, 40);
+    public FloatRange rangeInitCarSkin = new(40, 46);
+    public FloatRange rangeInitCarNeon = new(46, 50);
+    public FloatRange rangeInitCarWheel = new(50, 54);
+    public FloatRange rangeInitLevel = new(54, 62);
+    public FloatRange rangeInitMasterPass = new(62, 66);
+    public FloatRange rangeInitUiPrefab = new(66, 80);
+    public FloatRange rangeInitScenes = new(80, 95);
 
+    public CarDataBaseManager carDataBaseManager = null!;
     public UIPrefabsManager uIPrefabsManager = null!;
 
     /// <summary>Render-target sizes kept for the preview screens: height 1024, the screen's aspect.</summary>
@@ -94,8 +97,9 @@ public sealed class DataInitManager : Component
     /// <summary>The fraction of items loaded in a catalogue segment; a segment with no manager yet is full.</summary>
     private float? ProgressOf(InitDataState state) => state switch
     {
+        InitDataState.datacar => carDataBaseManager.GetProcessLoad(),
         InitDataState.uiPrefabs => uIPrefabsManager.GetProcessLoad(),
-        InitDataState.datacar or InitDataState.dataskin or InitDataState.dataneon or InitDataState.datawheel
+        InitDataState.dataskin or InitDataState.dataneon or InitDataState.datawheel
             or InitDataState.level or InitDataState.dataMasterPass => 1f,
         _ => null,
     };
@@ -104,6 +108,7 @@ public sealed class DataInitManager : Component
     {
         // Catalogue steps: each routine runs to its end before the next starts.
         initDataState = InitDataState.datacar;
+        yield return StartRoutine(carDataBaseManager.InitData());
         initDataState = InitDataState.dataskin;
         initDataState = InitDataState.dataneon;
         initDataState = InitDataState.datawheel;

@@ -14,13 +14,14 @@ public static class LoadingScene
     public static IEnumerable<float> Build(Engine.Scene.Scene scene)
     {
         var loaderObj = new SceneObject("DataInitManager");
+        var cars = new SceneObject("CarDataBaseManager", loaderObj.Transform).AddComponent<CarDataBaseManager>();
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
         var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent<AdsManager>();
         var remoteObj = new SceneObject("RemoteConfig", loaderObj.Transform);
         var remote = remoteObj.AddComponent<RemoteConfigController>();
         remoteObj.AddComponent(new InitRemoteAndAds { remoteConfigController = remote });
-        var loader = loaderObj.AddComponent(new DataInitManager { uIPrefabsManager = prefabs });
+        var loader = loaderObj.AddComponent(new DataInitManager { carDataBaseManager = cars, uIPrefabsManager = prefabs });
 
         var canvasObj = UiBuild.Canvas("LoadingCanvas", sortOrder: 100);
         var group = canvasObj.AddComponent<CanvasGroup>();

@@ -31,7 +31,7 @@ public sealed class BootTests
         Assert.Equal(InitDataState.finish, loader.initDataState);
         Assert.Equal(80, session.Runtime.Clock.TargetFrameRate);
         Assert.Equal(0, Prefs.GetInt("no_ads", -1));
-        Assert.InRange(session.HomeReadySeconds!.Value, Floor, Floor + 0.1);
+        Assert.InRange(session.HomeReadySeconds!.Value, Floor, Floor + 1.5 / 80);
         Assert.Equal(new[] { "Loaded SPL" }, session.Errors);
     }
 

@@ -1,0 +1,8 @@
+namespace NitroLanes.Engine.Physics;
+
+internal enum ContactEventKind : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,3 @@
+namespace NitroLanes.Engine.Physics;
+
+internal readonly record struct PendingContactEvent(ContactPair Pair, ContactEventKind Kind);
