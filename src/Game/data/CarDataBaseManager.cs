@@ -19,7 +19,7 @@ namespace NitroLanes.Game;
 public sealed class CarDataBaseManager : SingletonAbstract<CarDataBaseManager>
 {
     /// <summary>Number of car assets to load (ids 0 to countCar − 1 in the shipped catalogue).</summary>
-    public int countCar = 12;
+    public int countCar = 25;
 
     public string pathResource = "Data/CarBody/{0}";
     public string dataName = "data_car";

@@ -19,12 +19,12 @@ public sealed class CarCatalogueTests
         using var h = new CarDataHarness();
         var progress = h.Load();
 
-        Assert.Equal(Enumerable.Range(0, 12), h.Manager.CarDataObject.Keys);
+        Assert.Equal(Enumerable.Range(0, 25), h.Manager.CarDataObject.Keys);
         Assert.All(h.Manager.CarDataObject, pair => Assert.Equal(pair.Key, pair.Value.Id));
         Assert.Equal(Enumerable.Range(0, 16), h.Manager.ConfigUpgrade.Keys.OrderBy(k => k));
 
         // Every item moves the bar by exactly one step of 1/28, from 0 to 1.
-        const int total = 12 + 16;
+        const int total = 25 + 16;
         var expected = Enumerable.Range(0, total + 1).Select(i => i / (float)total).ToList();
         var distinct = progress.Append(h.Manager.GetProcessLoad()).Distinct().ToList();
         Assert.Equal(expected, distinct);
@@ -46,7 +46,7 @@ public sealed class CarCatalogueTests
     {
         var fields = typeof(CarDataObject).GetFields(BindingFlags.NonPublic | BindingFlags.Instance)
             .OrderBy(f => f.MetadataToken).Select(f => f.Name).ToArray();
-        for (int id = 0; id < 12; id++)
+        for (int id = 0; id < 25; id++)
         {
             var text = File.ReadAllText(CarFile(id));
             using var file = JsonDocument.Parse(text);
@@ -157,10 +157,10 @@ public sealed class CarCatalogueTests
     {
         using var h = new CarDataHarness();
         Assets.Register<CarDataObject>("Data/CarBody/3", () => new CarDataObject { Id = 2, NameObj = "duplicate" });
-        h.Manager.countCar = 13; // no asset at index 12
+        h.Manager.countCar = 26; // no asset at index 25
         h.Load();
 
-        Assert.Equal(new[] { 0, 1, 2, 4, 5, 6, 7, 8, 9, 10, 11 }, h.Manager.CarDataObject.Keys);
+        Assert.Equal(Enumerable.Range(0, 25).Where(id => id != 3), h.Manager.CarDataObject.Keys);
         Assert.NotEqual("duplicate", h.Manager.CarDataObject[2].NameObj);
         Assert.Equal(1f, h.Manager.GetProcessLoad());
         Assert.Equal(h.Manager.CarDataObject.Keys, h.Record.Data.Keys);

@@ -39,14 +39,15 @@ public sealed class CarMaintenanceTests
     }
 
     [Theory]
-    [InlineData(0, new int[0])]
-    [InlineData(1, new int[0])]
-    [InlineData(2, new[] { 11 })]
-    [InlineData(4, new[] { 9, 10, 11 })]
-    [InlineData(12, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 })]
-    [InlineData(20, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 })]
-    public void RemoveCar_clears_ownership_from_the_last_car_down_one_short_of_the_number(int numberRemove, int[] cleared)
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 0, 0)]
+    [InlineData(2, 24, 1)]
+    [InlineData(4, 22, 3)]
+    [InlineData(12, 14, 11)]
+    [InlineData(40, 0, 25)]
+    public void RemoveCar_clears_ownership_from_the_last_car_down_one_short_of_the_number(int numberRemove, int firstCleared, int clearedCount)
     {
+        var cleared = Enumerable.Range(firstCleared, clearedCount);
         using var h = CarDataHarness.Loaded();
         h.Manager.AddFullCar();
         h.Manager.RemoveCar(numberRemove);

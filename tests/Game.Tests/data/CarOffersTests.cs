@@ -10,10 +10,6 @@ public sealed class CarOffersTests
         using var h = CarDataHarness.Loaded();
         Assert.Equal(new[] { 5, 6 }, h.Manager.GetBuyNewCar());
 
-        // Car 16 is on the shortlist; give the record an entry for it as a larger catalogue would.
-        h.Record.Data[16] = new CarBaseChil(false);
-        Assert.Equal(new[] { 5, 6 }, h.Manager.GetBuyNewCar());
-
         h.Own(6);
         Assert.Equal(new[] { 5, 16 }, h.Manager.GetBuyNewCar());
 
@@ -25,8 +21,8 @@ public sealed class CarOffersTests
     public void Buy_new_car_ignores_cars_off_the_shortlist()
     {
         using var h = CarDataHarness.Loaded();
-        h.Own(5);
-        // Cars 7 to 11 are not owned but not shortlisted, and the catalogue has no car 16.
+        h.Own(5, 6);
+        // Only car 16 is left on the shortlist; cars 7 to 15 are not owned but not shortlisted.
         Assert.Null(h.Manager.GetBuyNewCar());
     }
 
@@ -35,24 +31,24 @@ public sealed class CarOffersTests
     {
         using var h = CarDataHarness.Loaded();
         var normal = new HashSet<int>();
-        for (int i = 0; i < 300; i++)
+        var high = new HashSet<int>();
+        for (int i = 0; i < 400; i++)
         {
             var pair = h.Manager.GetTryCar();
             Assert.NotNull(pair);
-            Assert.Equal(2, pair!.Count);
-            Assert.Contains(pair[0], new[] { 5, 7, 8, 9, 10 });
-            Assert.Equal(6, pair[1]);
-            normal.Add(pair[0]);
+            normal.Add(pair![0]);
+            high.Add(pair[1]);
         }
-        Assert.Equal(new[] { 5, 7, 8, 9, 10 }, normal.Order());
+        Assert.Equal(new[] { 5, 7, 8, 9, 10, 12 }, normal.Order());
+        Assert.Equal(new[] { 6, 17, 18, 19, 21, 24 }, high.Order());
 
-        h.Own(5, 8, 10);
+        h.Own(5, 8, 10, 12);
         for (int i = 0; i < 50; i++) Assert.Contains(h.Manager.GetTryCar()![0], new[] { 7, 9 });
     }
 
     [Theory]
-    [InlineData(new[] { 6 })]
-    [InlineData(new[] { 5, 7, 8, 9, 10 })]
+    [InlineData(new[] { 6, 17, 18, 19, 21, 24 })]
+    [InlineData(new[] { 5, 7, 8, 9, 10, 12 })]
     public void Try_car_offers_nothing_once_one_group_is_all_owned(int[] owned)
     {
         using var h = CarDataHarness.Loaded();

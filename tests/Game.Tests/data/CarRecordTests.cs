@@ -6,7 +6,7 @@ namespace NitroLanes.Game.Tests.Data;
 
 public sealed class CarRecordTests
 {
-    private static readonly int[] AllCars = Enumerable.Range(0, 12).ToArray();
+    private static readonly int[] AllCars = Enumerable.Range(0, 25).ToArray();
 
     private static void AssertFresh(CarBase record)
     {
@@ -110,7 +110,7 @@ public sealed class CarRecordTests
             Assert.Equal(new[] { id, 1, 2 }, kept.ValueLevelUpgrade);
             Assert.Equal((1, 2, 1.5f), (kept.Level, kept.IndexStar, kept.Value));
         }
-        for (int id = 5; id < 12; id++)
+        for (int id = 5; id < 25; id++)
         {
             Assert.False(h.Entry(id).IsUnlock);
             Assert.Equal(1, h.Entry(id).IndexStar);
@@ -122,7 +122,7 @@ public sealed class CarRecordTests
     public void A_record_without_car_zero_gets_it_owned_after_the_others()
     {
         using var h = CarDataHarness.Loaded(OldRecord(1, (1, true), (2, false)));
-        Assert.Equal(new[] { 1, 2, 0, 3, 4, 5, 6, 7, 8, 9, 10, 11 }, h.Record.Data.Keys);
+        Assert.Equal(new[] { 1, 2, 0 }.Concat(Enumerable.Range(3, 22)), h.Record.Data.Keys);
         Assert.True(h.Entry(0).IsUnlock);
         Assert.True(h.Entry(1).IsUnlock);
         Assert.False(h.Entry(3).IsUnlock);
