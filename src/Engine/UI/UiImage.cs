@@ -8,7 +8,10 @@ namespace NitroLanes.Engine.UI;
 /// of themselves, from the left (horizontal), the bottom (vertical) or clockwise from the top
 /// (radial: the angle is measured in the box as if it were square, so a round sprite fills by
 /// its true angle, and the fill never leaves the box). With <see cref="PreserveAspect"/> a
-/// sprite keeps its proportions, centred in the box.
+/// sprite keeps its proportions, centred in the box. Sliced images cut the sprite by
+/// <see cref="Border"/> into nine parts: the corners keep their size (border pixels times
+/// <see cref="BorderScale"/> canvas units, shrunk together when the box is smaller), the edges
+/// stretch along one axis and the centre along both.
 /// </summary>
 public sealed class UiImage : UiGraphic
 {
@@ -16,6 +19,12 @@ public sealed class UiImage : UiGraphic
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
     public bool PreserveAspect;
+
+    /// <summary>Sliced borders in sprite pixels: left, bottom, right, top.</summary>
+    public Vector4 Border;
+
+    /// <summary>Canvas units per border pixel of a sliced image.</summary>
+    public float BorderScale = 1f;
 
     private float _fill = 1f;
 
@@ -43,6 +52,12 @@ public sealed class UiImage : UiGraphic
                 (float)(Sprite.X + Sprite.Width) / Sprite.Texture.Width, (float)(Sprite.Y + Sprite.Height) / Sprite.Texture.Height);
         if (PreserveAspect && Sprite is { Width: > 0, Height: > 0 }) FitAspect(c, Sprite.Width / (float)Sprite.Height);
 
+        if (Type == ImageType.Sliced && Sprite != null && Border != Vector4.Zero)
+        {
+            PaintSliced(painter, c, uv, color);
+            return;
+        }
+
         if (Type == ImageType.Filled && _fill < 1f)
         {
             if (_fill <= 0f) return;
@@ -66,6 +81,48 @@ public sealed class UiImage : UiGraphic
         }
         if (Sprite != null) painter.DrawSprite(Sprite, c, uv, color);
         else painter.FillQuad(c, color);
+    }
+
+    private void PaintSliced(IUiPainter painter, ReadOnlySpan<Vector2> c, Vector4 uv, Color color)
+    {
+        var sprite = Sprite!;
+        var size = Rect.Size;
+        var w = MathF.Abs(size.X);
+        var h = MathF.Abs(size.Y);
+        if (w <= 0f || h <= 0f) return;
+        // Border sizes in canvas units, shrunk together on an axis too short for both.
+        float l = Border.X * BorderScale, b = Border.Y * BorderScale, r = Border.Z * BorderScale, t = Border.W * BorderScale;
+        if (l + r > w) { var k = w / (l + r); l *= k; r *= k; }
+        if (b + t > h) { var k = h / (b + t); b *= k; t *= k; }
+
+        // Cuts across the box as fractions (x left to right, y bottom to top) and across the sprite;
+        // texture rows run down, so the bottom cut is nearest uv.W.
+        Span<float> fx = stackalloc float[4];
+        Span<float> fy = stackalloc float[4];
+        Span<float> ux = stackalloc float[4];
+        Span<float> vy = stackalloc float[4];
+        fx[0] = 0f; fx[1] = l / w; fx[2] = 1f - r / w; fx[3] = 1f;
+        fy[0] = 0f; fy[1] = b / h; fy[2] = 1f - t / h; fy[3] = 1f;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        ux[0] = uv.X; ux[1] = uv.X + Border.X / tw; ux[2] = uv.Z - Border.Z / tw; ux[3] = uv.Z;
+        vy[0] = uv.W; vy[1] = uv.W - Border.Y / th; vy[2] = uv.Y + Border.W / th; vy[3] = uv.Y;
+
+        var ex = c[1] - c[0];
+        var ey = c[3] - c[0];
+        Span<Vector2> q = stackalloc Vector2[4];
+        for (var j = 0; j < 3; j++)
+        {
+            if (fy[j + 1] - fy[j] <= 0f) continue;
+            for (var i = 0; i < 3; i++)
+            {
+                if (fx[i + 1] - fx[i] <= 0f) continue;
+                q[0] = c[0] + ex * fx[i] + ey * fy[j];
+                q[1] = c[0] + ex * fx[i + 1] + ey * fy[j];
+                q[2] = c[0] + ex * fx[i + 1] + ey * fy[j + 1];
+                q[3] = c[0] + ex * fx[i] + ey * fy[j + 1];
+                painter.DrawSprite(sprite, q, new Vector4(ux[i], vy[j + 1], ux[i + 1], vy[j]), color);
+            }
+        }
     }
 
     /// <summary>Shrinks the quad about its centre along one edge so its sides have the given ratio.</summary>

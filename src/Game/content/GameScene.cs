@@ -1,13 +1,13 @@
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.UI;
+using NitroLanes.Game.Content.Ui;
 
 namespace NitroLanes.Game.Content;
 
 /// <summary>
-/// The game scene: the race camera's view and the interface root. The race, the hub and its
-/// screens are added here as they are built.
+/// The game scene: the race camera's view, the interface hub with its screens, and the race
+/// controller, which starts the hub when the scene starts.
 /// </summary>
 public static class GameScene
 {
@@ -19,11 +19,8 @@ public static class GameScene
         cameraObj.AddComponent(new Camera { ClearColor = Color.FromHex("#7EC8F2"), FieldOfView = 60 });
         yield return 0.5f;
 
-        var canvas = UiBuild.Canvas("Canvas", sortOrder: 0);
-        UiBuild.Image(canvas.Transform, "TopBar", new Color(0.05f, 0.08f, 0.16f, 0.55f))
-            .Place(UiBuild.Top, new Vector2(0, -90), new Vector2(1080, 180));
-        UiBuild.Text(canvas.Transform, "Title", "NITRO LANES", 90, Color.White)
-            .Place(UiBuild.Top, new Vector2(0, -90), new Vector2(1000, 140));
+        HubBuilder.Build();
+        new SceneObject("GameManager").AddComponent<GameManager>();
         yield return 1f;
     }
 }

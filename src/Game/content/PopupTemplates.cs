@@ -2,56 +2,62 @@ using System.Numerics;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.UI;
+using NitroLanes.Game.Content.Ui;
 
 namespace NitroLanes.Game.Content;
 
 /// <summary>
-/// The popup templates under "UI/{name}". Each builds an inactive popup: a dimmed full-screen
-/// backdrop and a card with the popup's title, carrying the popup's component on its root.
+/// The popup templates under "UI/{name}". Each builds an inactive popup carrying its component on
+/// its root: a dimmed backdrop, a card with a title ribbon and a close button, and the popup's
+/// own content where it has been laid out.
 /// </summary>
 public static class PopupTemplates
 {
     public static void Register()
     {
-        Add<SpecialDeal1UI>("Deal1", "Special Deal");
-        Add<SpecialDeal2UI>("Deal2", "Special Deal");
-        Add<BoostsNitroUI>("BonusNitro", "Nitro Boost");
-        Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed");
-        Add<UIOpenChest>("UIOpenChest", "Chests");
-        Add<UITryCar>("TryCar", "Try This Car");
-        Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots");
-        Add<UILevelRW>("LevelRW", "Level Reward");
-        Add<UIUnlockCar>("UnlockedCar", "Unlocked!");
-        Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest");
-        Add<NoCardUI>("NoCardUI", "No Cards");
-        Add<UINotEnoughCash>("NotEnoughCash", "Not Enough Cash");
-        Add<UITutorial>("UITutorial", "Tutorial");
-        Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass");
-        Add<UISetting>("Setting", "Settings");
-        Add<UIDailyReward>("DailyReward", "Daily Reward");
-        Add<UIBoosterShield>("BonusShield", "Shield Boost");
-        Add<UIRate>("UIRate", "Rate Us");
-        Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots");
+        Add<SpecialDeal1UI>("Deal1", "Special Deal", Icons.Cash);
+        Add<SpecialDeal2UI>("Deal2", "Special Deal", Icons.Cash);
+        Add<BoostsNitroUI>("BonusNitro", "Nitro Boost", Icons.Nitro);
+        Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
+        Add<UIOpenChest>("UIOpenChest", "Chests", Icons.RandomCard);
+        Add<UITryCar>("TryCar", "Try This Car", Icons.Car);
+        Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", Icons.Cash);
+        Add<UILevelRW>("LevelRW", "Level Reward", Icons.RandomCard);
+        Add<UIUnlockCar>("UnlockedCar", "Unlocked!", Icons.Car);
+        Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", Icons.RandomCard);
+        Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);
+        Register<UINotEnoughCash>("NotEnoughCash", NotEnoughCashTemplate.Build);
+        Add<UITutorial>("UITutorial", "Tutorial", null);
+        Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass", Icons.Shield);
+        Register<UISetting>("Setting", SettingTemplate.Build);
+        Add<UIDailyReward>("DailyReward", "Daily Reward", Icons.Cash);
+        Add<UIBoosterShield>("BonusShield", "Shield Boost", Icons.Shield);
+        Add<UIRate>("UIRate", "Rate Us", null);
+        Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots", Icons.Cash);
     }
 
-    private static void Add<T>(string name, string title) where T : Component, new()
+    private static void Register<T>(string name, Func<Transform?, SceneObject> build) where T : Component
     {
-        var template = new Prefab<T>(name, parent => BuildShell<T>(name, title, parent));
+        var template = new Prefab<T>(name, build);
         Assets.Register("UI/" + name, () => template);
     }
 
-    private static SceneObject BuildShell<T>(string name, string title, Transform? parent) where T : Component, new()
+    private static void Add<T>(string name, string title, Sprite? picture) where T : UIPanel, new()
     {
-        var root = new SceneObject(name, parent, active: false);
-        root.AddComponent<UiRect>().Stretch();
-        root.AddComponent<CanvasGroup>();
-        UiBuild.Image(root.Transform, "Dim", new Color(0, 0, 0, 0.6f)).Stretch();
-        var card = UiBuild.Image(root.Transform, "Card", Color.FromHex("#22315A"), Art.RoundedRect)
-            .Place(UiBuild.Center, Vector2.Zero, new Vector2(860, 900));
-        UiBuild.Text(card.Transform, "Title", title, 72, Color.White)
-            .Place(UiBuild.Top, new Vector2(0, -90), new Vector2(800, 120));
-        root.AddComponent<T>();
-        return root;
+        var template = new Prefab<T>(name, parent => BuildShell<T>(name, title, picture, parent));
+        Assets.Register("UI/" + name, () => template);
+    }
+
+    private static SceneObject BuildShell<T>(string name, string title, Sprite? picture, Transform? parent) where T : UIPanel, new()
+    {
+        var frame = PopupFrame.Build(parent, name, title, new Vector2(860, 820),
+            nameof(UIPanel.AppearDone), nameof(UIPanel.DisappearDone));
+        if (picture != null)
+        {
+            UiBuild.Image(frame.Card, "Glow", Color.White.WithAlpha(0.3f), Icons.Glow).Place(UiBuild.Center, new Vector2(0, -40), new Vector2(460, 460));
+            UiBuild.Image(frame.Card, "Picture", Color.White, picture).Place(UiBuild.Center, new Vector2(0, -40), new Vector2(260, 260));
+        }
+        frame.Root.AddComponent(new T { anim = frame.Animator, canvasGroup = frame.Group, btnBack = frame.CloseButton });
+        return frame.Root;
     }
 }

@@ -1,8 +1,7 @@
-using NitroLanes.Engine.Scene;
-
 namespace NitroLanes.Game;
 
-/// <summary>Popup component of its template; its screen is built out with the screens' work.</summary>
-public class BoostsNitroUI : Component
+/// <summary>The nitro booster offer before a race. Built hidden by the hub from its template; its close button hides it.</summary>
+public class BoostsNitroUI : UIPanel
 {
+    public void Appear() => Show();
 }

@@ -1,8 +1,7 @@
-using NitroLanes.Engine.Scene;
-
 namespace NitroLanes.Game;
 
-/// <summary>Popup component of its template; its screen is built out with the screens' work.</summary>
-public class UIDailyReward : Component
+/// <summary>The seven-day login reward. Built hidden by the hub from its template; its close button hides it.</summary>
+public class UIDailyReward : UIPanel
 {
+    public void Init() => Show();
 }

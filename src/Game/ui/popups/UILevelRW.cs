@@ -1,8 +1,7 @@
-using NitroLanes.Engine.Scene;
-
 namespace NitroLanes.Game;
 
-/// <summary>Popup component of its template; its screen is built out with the screens' work.</summary>
-public class UILevelRW : Component
+/// <summary>The level reward boxes. Built hidden by the hub from its template; its close button hides it.</summary>
+public class UILevelRW : UIPanel
 {
+    public void Appear() => Show();
 }

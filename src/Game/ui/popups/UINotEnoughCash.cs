@@ -1,8 +1,43 @@
-using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Animation;
 
 namespace NitroLanes.Game;
 
-/// <summary>Popup component of its template; its screen is built out with the screens' work.</summary>
-public class UINotEnoughCash : Component
+/// <summary>
+/// Opened when a cash purchase cannot be paid. Activating it plays its show animation (the
+/// animator's default state); the shop button leaves for the shop at once.
+/// </summary>
+public class UINotEnoughCash : SingletonAbstract<UINotEnoughCash>
 {
+    public Animator anim = null!;
+
+    /// <summary>Shows the popup; does nothing while it is shown already.</summary>
+    public void Appear()
+    {
+        if (GameObject.ActiveSelf) return;
+        UIManager.Instance?.ShowMaskBlock();
+        GameObject.SetActive(true);
+    }
+
+    public void Disappear()
+    {
+        AudioManager.Instance?.Click();
+        UIManager.Instance?.ShowMaskBlock();
+        anim.Play("disappear");
+    }
+
+    /// <summary>Animation event at the end of the show animation.</summary>
+    public void EndAppear() => UIManager.Instance?.HideMaskBlock();
+
+    /// <summary>Animation event at the end of "disappear".</summary>
+    public void Disable()
+    {
+        UIManager.Instance?.HideMaskBlock();
+        if (GameObject.ActiveSelf) GameObject.SetActive(false);
+    }
+
+    public void GoToStore()
+    {
+        Disable();
+        UIManager.Instance?.OpenShopFromGara();
+    }
 }

@@ -1,8 +1,13 @@
-using NitroLanes.Engine.Scene;
-
 namespace NitroLanes.Game;
 
-/// <summary>Popup component of its template; its screen is built out with the screens' work.</summary>
-public class UIOpenChest : Component
+/// <summary>The chests after a special-mode run. Built hidden by the hub from its template; its close button hides it.</summary>
+public class UIOpenChest : UIPanel
 {
+    public ModeGame Mode { get; private set; }
+
+    public void Show(ModeGame mode)
+    {
+        Mode = mode;
+        Show();
+    }
 }

@@ -1,8 +1,7 @@
-using NitroLanes.Engine.Scene;
-
 namespace NitroLanes.Game;
 
-/// <summary>Popup component of its template; its screen is built out with the screens' work.</summary>
-public class UITutorial : Component
+/// <summary>The home-screen tutorials. Built hidden by the hub from its template; its close button hides it.</summary>
+public class UITutorial : UIPanel
 {
+    public void Appear() => Show();
 }

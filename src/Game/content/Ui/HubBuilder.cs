@@ -1,0 +1,265 @@
+using System.Numerics;
+using NitroLanes.Engine.Animation;
+using NitroLanes.Engine.Rendering;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.UI;
+
+namespace NitroLanes.Game.Content.Ui;
+
+/// <summary>
+/// Builds the interface of the game scene on one canvas, bottom to top: the screens, popup
+/// layers 1 to 5, the cash counter, the tutorial layer and the input-blocking mask. Flying
+/// goods icons are added last under the canvas at run time, so they pass over everything.
+/// </summary>
+public static class HubBuilder
+{
+    public static readonly Vector2 CounterShown = new(-230, -95);
+    public static readonly Vector2 CounterHidden = new(-230, 140);
+
+    public static UIManager Build()
+    {
+        var canvas = UiBuild.Canvas("Canvas", sortOrder: 0);
+        var root = canvas.Transform;
+        var hub = new UIManager();
+
+        var screens = UiBuild.Node("Screens", root);
+        screens.Rect().Stretch();
+        hub.homeUI = BuildHome(screens.Transform);
+        hub.garaUIManager = BuildGarage(screens.Transform);
+        hub.uIMainGameplay = BuildHud(screens.Transform, hub);
+        hub.uIEndGame = BuildEndGame(screens.Transform);
+        hub.uiShop = Screen<UIShop>(screens.Transform, "UIShop", "Shop", "#3A1C5C", "#C2417A").Panel;
+        hub.uiQuest = Screen<UIDailyQuest>(screens.Transform, "UIDailyQuest", "Daily Quests", "#0F3B4F", "#2E9E8F").Panel;
+        hub.rwProcessUI = Screen<RwProcessUI>(screens.Transform, "RwProcessUI", "Progress", "#1A2455", "#3E6FD8").Panel;
+        hub.uISuperKart = Screen<UISuperKart>(screens.Transform, "UISuperKart", "Super Kart", "#4A1A12", "#E0662A").Panel;
+        hub.uIMission = Screen<UIMission>(screens.Transform, "UIMission", "Missions", "#1B1B3A", "#6A4FD8").Panel;
+        hub.uIMasterPass = Screen<UIMasterPass>(screens.Transform, "UIMasterPass", "Season Pass", "#2B1B4A", "#E8A23A").Panel;
+        hub.uIDailyDiscount = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B").Panel;
+        hub.uIStarterPack = Screen<UIStarterPack>(screens.Transform, "UIStarterPack", "Starter Pack", "#3A2A0E", "#E8C23A").Panel;
+        hub.notiQuestUI = BuildQuestToast(screens.Transform);
+
+        hub.transPopupLayer1 = Layer(root, "PopupLayer1");
+        hub.transPopupLayer2 = Layer(root, "PopupLayer2");
+        hub.transPopupLayer3 = Layer(root, "PopupLayer3");
+        hub.transPopupLayer4 = Layer(root, "PopupLayer4");
+        hub.transPopupLayer5 = Layer(root, "PopupLayer5");
+        BuildCounter(root, hub);
+        hub.transPopupLayerTutorial = Layer(root, "PopupLayerTutorial");
+
+        var mask = UiBuild.Image(root, "MaskBlock", Color.Clear, active: false).Stretch();
+        hub.objMaskBlock = mask.GameObject;
+        hub.cashFX = GoodsIconTemplate;
+        canvas.AddComponent(hub);
+        return hub;
+    }
+
+    private static Transform Layer(Transform root, string name)
+    {
+        var layer = UiBuild.Node(name, root);
+        layer.Rect().Stretch();
+        return layer.Transform;
+    }
+
+    /// <summary>A full-screen screen object: canvas group and a real-time animator with the screen states.</summary>
+    private static (T Panel, Transform Root) Panel<T>(Transform parent, string name, bool active) where T : UIPanel, new()
+    {
+        var obj = UiBuild.Node(name, parent, active);
+        obj.Rect().Stretch();
+        var group = obj.AddComponent<CanvasGroup>();
+        var anim = obj.AddComponent(new Animator { States = UiAnims.Screen, UpdateMode = AnimatorUpdateMode.UnscaledTime });
+        var panel = obj.AddComponent(new T { anim = anim, canvasGroup = group });
+        return (panel, obj.Transform);
+    }
+
+    /// <summary>A hidden menu screen: a gradient backdrop, a title bar and a back button.</summary>
+    private static (T Panel, Transform Root) Screen<T>(Transform parent, string name, string title, string top, string bottom) where T : UIPanel, new()
+    {
+        var (panel, root) = Panel<T>(parent, name, active: false);
+        UiBuild.Image(root, "Backdrop", Color.White, Art.Backdrop(name, Color.FromHex(top), Color.FromHex(bottom))).Stretch();
+        var bar = UiBuild.Image(root, "TitleBar", new Color(0, 0, 0, 0.35f)).Place(UiBuild.Top, new Vector2(0, -110), new Vector2(1080, 220));
+        bar.Rect.AnchorMin = new Vector2(0, 1);
+        bar.Rect.AnchorMax = new Vector2(1, 1);
+        bar.Rect.SizeDelta = new Vector2(0, 220);
+        UiSkin.Label(root, "Title", title.ToUpperInvariant(), 80, Color.White).Place(UiBuild.Top, new Vector2(0, -250), new Vector2(900, 120));
+        panel.btnBack = UiSkin.IconButton(root, "Back", Icons.Close, UiSkin.Danger, new Vector2(0, 1), new Vector2(100, -95), 120);
+        return (panel, root);
+    }
+
+    // Home -------------------------------------------------------------------------------------
+
+    private static HomeUI BuildHome(Transform parent)
+    {
+        var (home, root) = Panel<HomeUI>(parent, "HomeUI", active: true);
+        var shade = UiBuild.Image(root, "Shade", new Color(1, 1, 1, 0.75f), Icons.Fade);
+        shade.RaycastTarget = false;
+        shade.Rect.AnchorMin = Vector2.Zero;
+        shade.Rect.AnchorMax = new Vector2(1, 0.5f);
+        shade.Rect.SizeDelta = Vector2.Zero;
+
+        var badge = UiSkin.Sliced(root, "LevelBadge", UiSkin.PanelInset.WithAlpha(0.85f), Icons.Panel, 0.9f);
+        badge.Place(new Vector2(0, 1), new Vector2(200, -95), new Vector2(320, 104));
+        UiBuild.Image(badge.Transform, "Flag", Color.White, Icons.Flag).Place(new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(72, 72));
+        home.txtLevel = UiSkin.Label(badge.Transform, "Level", "Level 1", 52, Color.White)
+            .Place(UiBuild.Center, new Vector2(36, 2), new Vector2(220, 90));
+
+        UiSkin.Label(root, "Logo", "NITRO LANES", 124, Color.FromHex("#FFE7B3")).Place(UiBuild.Top, new Vector2(0, -360), new Vector2(1040, 170));
+        UiSkin.Label(root, "Tagline", "Hold to drive, swipe to steer", 44, Color.White.WithAlpha(0.9f))
+            .Place(UiBuild.Top, new Vector2(0, -470), new Vector2(1000, 70));
+
+        home.btnSetting = UiSkin.IconButton(root, "Setting", Icons.Gear, UiSkin.PanelFace, new Vector2(1, 1), new Vector2(-95, -240), 120);
+
+        home.btnGara = SideButton(root, "Garage", "Garage", Icons.Car, UiSkin.Info, -345, out home.notiGara);
+        home.btnShop = SideButton(root, "Shop", "Shop", Icons.Bag, Color.FromHex("#B14BD6"), 0, out home.notiShop);
+        home.btnQuest = SideButton(root, "Quest", "Quests", Icons.Flag, UiSkin.Action, 345, out home.notiQuest);
+
+        home.btnPlay = UiSkin.Button(root, "Play", "PLAY", UiSkin.Accent, UiBuild.Bottom, new Vector2(0, 250), new Vector2(660, 210), 110);
+        return home;
+    }
+
+    private static UiButton SideButton(Transform root, string name, string label, Sprite icon, Color color, float x, out SceneObject badge)
+    {
+        var button = UiSkin.Button(root, name, label, color, UiBuild.Bottom, new Vector2(x, 530), new Vector2(320, 140), 48, icon);
+        var dot = UiBuild.Image(button.Transform, "Noti", UiSkin.Danger, Art.Disc, active: false)
+            .Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(46, 46));
+        dot.RaycastTarget = false;
+        badge = dot.GameObject;
+        return button;
+    }
+
+    // Garage -----------------------------------------------------------------------------------
+
+    private static GaraUIManager BuildGarage(Transform parent)
+    {
+        var (gara, root) = Screen<GaraUIManager>(parent, "GaraUIManager", "Garage", "#101A33", "#2B4C7E");
+        var tab = UiSkin.Sliced(root, "Tab", UiSkin.PanelInset.WithAlpha(0.8f), Icons.Panel, 0.9f);
+        tab.Place(UiBuild.Top, new Vector2(0, -380), new Vector2(420, 110));
+        gara.txtTab = UiSkin.Label(tab.Transform, "TabName", "Cars", 54, Color.White).Stretch();
+        UiBuild.Image(root, "Car", Color.White.WithAlpha(0.9f), Icons.Car).Place(UiBuild.Center, new Vector2(0, 40), new Vector2(520, 520));
+        return gara;
+    }
+
+    // Race HUD ---------------------------------------------------------------------------------
+
+    private static UIMainGameplay BuildHud(Transform parent, UIManager hub)
+    {
+        var (hud, root) = Panel<UIMainGameplay>(parent, "UIMainGameplay", active: false);
+        hud.btnPause = UiSkin.IconButton(root, "Pause", Icons.Pause, UiSkin.PanelFace, new Vector2(0, 1), new Vector2(100, -100), 120);
+
+        var shield = UiSkin.Sliced(root, "Shield", UiSkin.PanelInset.WithAlpha(0.85f), Icons.Panel, 0.9f);
+        shield.Place(new Vector2(1, 1), new Vector2(-170, -100), new Vector2(240, 100));
+        UiBuild.Image(shield.Transform, "Icon", Color.White, Icons.Shield).Place(new Vector2(0, 0.5f), new Vector2(50, 4), new Vector2(96, 96));
+        hud.txtShield = UiSkin.Label(shield.Transform, "Count", "0", 56, Color.White).Place(UiBuild.Center, new Vector2(40, 2), new Vector2(130, 90));
+        hud.shieldBadge = shield.GameObject;
+
+        hud.btnNitro = UiSkin.IconButton(root, "Nitro", Icons.Nitro, UiSkin.Info, new Vector2(1, 0), new Vector2(-150, 260), 220);
+        hud.txtNitro = UiSkin.Label(hud.btnNitro.Transform, "Count", "x0", 46, Color.White).Place(UiBuild.Bottom, new Vector2(0, -30), new Vector2(200, 60));
+        var ads = UiBuild.Image(hud.btnNitro.Transform, "Ads", UiSkin.Action, Art.Disc, active: false).Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(64, 64));
+        ads.RaycastTarget = false;
+        UiBuild.Text(ads.Transform, "Ad", "AD", 30, Color.White).Stretch();
+        hud.adsNitro = ads.GameObject;
+
+        hub.sliderCustomNitro = Gauge(root, "NitroGauge", Icons.Nitro, Color.FromHex("#2F8CFF"), 470);
+        hub.sliderSpeedRoad = Gauge(root, "SpeedRoadGauge", Icons.Cash, Color.FromHex("#FFB43A"), 390);
+
+        var countdown = UiBuild.Node("CountDown", root, active: false);
+        countdown.Rect().Stretch();
+        hud.objCountDown = countdown;
+        hud.txtCountDown = UiSkin.Label(countdown.Transform, "Number", "3", 300, Color.White).Place(UiBuild.Center, Vector2.Zero, new Vector2(600, 400));
+
+        var machine = UiSkin.Sliced(root, "CoinMachine", UiSkin.PanelInset.WithAlpha(0.9f), Icons.Panel, 0.9f);
+        machine.Place(UiBuild.Top, new Vector2(0, -300), new Vector2(560, 120));
+        UiSkin.Label(machine.Transform, "Text", "Slot coin collected!", 46, Color.White).Stretch();
+        machine.GameObject.SetActive(false);
+        hud.coinMachinePanel = machine.GameObject;
+
+        var pause = UiBuild.Node("PausePanel", root, active: false);
+        pause.Rect().Stretch();
+        UiBuild.Image(pause.Transform, "Dim", UiSkin.Dim).Stretch();
+        UiSkin.Panel(pause.Transform, "Card", UiBuild.Center, Vector2.Zero, new Vector2(760, 520));
+        UiSkin.Label(pause.Transform, "Title", "PAUSED", 90, Color.White).Place(UiBuild.Center, new Vector2(0, 120), new Vector2(600, 130));
+        hud.btnResume = UiSkin.Button(pause.Transform, "Resume", "RESUME", UiSkin.Action, UiBuild.Center, new Vector2(0, -90), new Vector2(480, 150), 60);
+        hud.pausePanel = pause;
+        return hud;
+    }
+
+    private static SliderCustom Gauge(Transform root, string name, Sprite icon, Color color, float y)
+    {
+        var obj = UiBuild.Node(name, root, active: false);
+        obj.Rect().Place(UiBuild.Bottom, new Vector2(-90, y), new Vector2(560, 40));
+        UiSkin.Sliced(obj.Transform, "Track", UiSkin.PanelInset.WithAlpha(0.85f), Icons.Panel, 0.5f).Stretch();
+        var fill = UiBuild.Image(obj.Transform, "Fill", color).Stretch();
+        fill.Rect.SizeDelta = new Vector2(-16, -16);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var handle = UiBuild.Image(obj.Transform, "Handle", Color.White, icon).Place(UiBuild.Center, new Vector2(-280, 0), new Vector2(72, 72));
+        return obj.AddComponent(new SliderCustom
+        {
+            fill = fill,
+            handle = handle.Rect,
+            startPoint = new Vector2(-280, 0),
+            endPoint = new Vector2(280, 0),
+        });
+    }
+
+    // Results ----------------------------------------------------------------------------------
+
+    private static UIEndGame BuildEndGame(Transform parent)
+    {
+        var (end, root) = Panel<UIEndGame>(parent, "UIEndGame", active: false);
+        UiBuild.Image(root, "Dim", UiSkin.Dim).Stretch();
+        UiSkin.Panel(root, "Card", UiBuild.Center, new Vector2(0, 40), new Vector2(860, 900));
+        UiSkin.Label(root, "Title", "RACE COMPLETE", 80, Color.FromHex("#FFE7B3")).Place(UiBuild.Center, new Vector2(0, 380), new Vector2(800, 120));
+        end.txtPlace = UiSkin.Label(root, "Place", "1st", 220, Color.White).Place(UiBuild.Center, new Vector2(0, 140), new Vector2(700, 280));
+        end.txtLevel = UiSkin.Label(root, "Level", "Level 1", 54, UiSkin.Muted).Place(UiBuild.Center, new Vector2(0, -60), new Vector2(700, 80));
+        end.btnContinue = UiSkin.Button(root, "Continue", "CONTINUE", UiSkin.Action, UiBuild.Center, new Vector2(0, -260), new Vector2(560, 160), 64);
+        return end;
+    }
+
+    // Quest toast and cash counter -------------------------------------------------------------
+
+    private static NotiQuestUI BuildQuestToast(Transform parent)
+    {
+        var shown = new Vector2(0, -330);
+        var hidden = new Vector2(0, 200);
+        var toast = UiSkin.Sliced(parent, "NotiQuestUI", UiSkin.Action, Icons.ButtonFace, 0.9f);
+        toast.Place(UiBuild.Top, hidden, new Vector2(680, 130));
+        toast.RaycastTarget = false;
+        UiBuild.Image(toast.Transform, "Icon", Color.White, Icons.Flag).Place(new Vector2(0, 0.5f), new Vector2(80, 4), new Vector2(80, 80));
+        UiSkin.Label(toast.Transform, "Text", "Quest complete!", 52, Color.White).Place(UiBuild.Center, new Vector2(50, 4), new Vector2(520, 110));
+        var anim = toast.GameObject.AddComponent(new Animator { States = UiAnims.QuestToast(shown, hidden), UpdateMode = AnimatorUpdateMode.UnscaledTime });
+        return toast.GameObject.AddComponent(new NotiQuestUI { anim = anim });
+    }
+
+    private static void BuildCounter(Transform root, UIManager hub)
+    {
+        var bar = UiSkin.Sliced(root, "CashCounter", UiSkin.PanelInset.WithAlpha(0.88f), Icons.Panel, 0.9f);
+        bar.Place(new Vector2(1, 1), CounterShown, new Vector2(380, 104));
+        bar.RaycastTarget = false;
+        var icon = UiBuild.Image(bar.Transform, "CashIcon", Color.White, Icons.Cash).Place(new Vector2(0, 0.5f), new Vector2(18, 2), new Vector2(124, 124));
+        icon.RaycastTarget = false;
+        var text = UiBuild.Text(bar.Transform, "Amount", "0", 62, Color.White, TextAnchor.MiddleRight);
+        text.Place(UiBuild.Center, new Vector2(30, 2), new Vector2(270, 90));
+        hub.cointxt = text;
+        hub.coinRec = icon.Rect;
+        hub.coinTrs = icon.Transform;
+        hub.coinAnim = bar.GameObject.AddComponent(new Animator
+        {
+            States = UiAnims.Counter(CounterShown, CounterHidden),
+            UpdateMode = AnimatorUpdateMode.UnscaledTime,
+        });
+    }
+
+    /// <summary>One flying goods icon, at its natural size, with the seven goods pictures.</summary>
+    public static readonly Prefab<GoodsFX> GoodsIconTemplate = new("GoodsFX", parent =>
+    {
+        var obj = UiBuild.Node("GoodsFX", parent!);
+        var image = obj.AddComponent(new UiImage { Sprite = Icons.Cash, RaycastTarget = false });
+        obj.Rect().Place(UiBuild.Center, Vector2.Zero, new Vector2(Icons.GoodsSize, Icons.GoodsSize));
+        obj.AddComponent(new GoodsFX
+        {
+            image = image,
+            spr = [Icons.Cash, Icons.Nitro, Icons.Shield, Icons.Clutch, Icons.Piston, Icons.LeafSpring, Icons.RandomCard],
+        });
+        return obj;
+    });
+}

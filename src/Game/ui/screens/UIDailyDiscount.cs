@@ -1,0 +1,9 @@
+namespace NitroLanes.Game;
+
+/// <summary>The daily discount.</summary>
+public sealed class UIDailyDiscount : UIPanel
+{
+    public void Appear() => Show();
+
+    public void DisAppear() => Hide();
+}

@@ -1,0 +1,9 @@
+namespace NitroLanes.Game;
+
+/// <summary>The season pass.</summary>
+public sealed class UIMasterPass : UIPanel
+{
+    public void Appear() => Show();
+
+    public void DisAppear() => Hide();
+}

@@ -1,0 +1,9 @@
+namespace NitroLanes.Game;
+
+/// <summary>The special-mode entry screen.</summary>
+public sealed class UIMission : UIPanel
+{
+    public void Appear() => Show();
+
+    public void DisAppear() => Hide();
+}

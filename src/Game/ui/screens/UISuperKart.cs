@@ -1,0 +1,9 @@
+namespace NitroLanes.Game;
+
+/// <summary>The kart-mode race panel.</summary>
+public sealed class UISuperKart : UIPanel
+{
+    public void Appear() => Show();
+
+    public void DisAppear() => Hide();
+}

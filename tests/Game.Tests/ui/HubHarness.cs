@@ -1,0 +1,90 @@
+using System.Numerics;
+using NitroLanes.Engine.Input;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Storage;
+using NitroLanes.Engine.Time;
+using NitroLanes.Engine.UI;
+using Xunit;
+
+namespace NitroLanes.Game.Tests.UI;
+
+/// <summary>
+/// A headless session booted into the game scene with the hub started. Seed the store with
+/// <paramref name="seed"/> before the boot; then press buttons, run frames and read the hub.
+/// </summary>
+internal sealed class HubHarness : IDisposable
+{
+    public const float Frame = 1f / 80f;
+
+    public HubHarness(Action? seed = null, bool withAudio = false)
+    {
+        ResetManagers();
+        Canvas.ScreenSize = new Vector2(540, 960);
+        Session = new GameSession(null);
+        seed?.Invoke();
+        Session.Boot();
+        Assert.True(Session.RunUntilHomeReady(), "the game scene never became usable");
+        if (withAudio) Audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        Run(0.5f);
+        Assert.NotNull(UIManager.Instance);
+    }
+
+    public GameSession Session { get; }
+    public AudioManager? Audio { get; }
+    public UIManager Hub => UIManager.Instance!;
+    public GameManager Game => GameManager.Instance!;
+
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Frame);
+        for (var i = 0; i < frames; i++) Session.Runtime.Frame(Frame);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="maxSeconds"/> of real time.</summary>
+    public void RunUntil(Func<bool> done, float maxSeconds = 5f)
+    {
+        for (var t = 0f; t < maxSeconds && !done(); t += Frame) Session.Runtime.Frame(Frame);
+    }
+
+    /// <summary>A press and release at the centre of <paramref name="target"/>'s box, one frame each.</summary>
+    public void Tap(Component target)
+    {
+        var rect = target.GameObject.GetComponent<UiRect>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetCanvasCorners(corners);
+        var screen = Canvas.ToScreen((corners[0] + corners[2]) / 2);
+        GameInput.Pointer.Feed(screen, true);
+        Session.Runtime.Frame(Frame);
+        GameInput.Pointer.Feed(screen, false);
+        Session.Runtime.Frame(Frame);
+    }
+
+    /// <summary>What the pointer would hit at the centre of <paramref name="target"/>'s box.</summary>
+    public UiGraphic? HitAt(Component target)
+    {
+        var rect = target.GameObject.GetComponent<UiRect>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetCanvasCorners(corners);
+        return UiEventSystem.For(Session.Runtime).Raycast((corners[0] + corners[2]) / 2);
+    }
+
+    public int FlyingIcons => Hub.GameObject.GetComponentsInChildren<GoodsFX>(includeInactive: true).Count;
+
+    public static int StoredCash => Prefs.GetInt(GameManager.KeyCash, int.MinValue);
+
+    private static void ResetManagers()
+    {
+        UIManager.ResetInstanceForTests();
+        GameManager.ResetInstanceForTests();
+        UIPrefabsManager.ResetInstanceForTests();
+        UINotEnoughCash.ResetInstanceForTests();
+        AudioManager.ResetInstanceForTests();
+    }
+
+    public void Dispose()
+    {
+        GameTime.TimeScale = 1f;
+        Session.Dispose();
+        ResetManagers();
+    }
+}
