@@ -12,6 +12,8 @@ public static class FirebaseCtrl
 
     public static void LogEventScreenHome() => Send("Screen_Home");
 
+    public static void LogEventScreenShop() => Send("Screen_Shop");
+
     private static void Send(string name)
     {
         try

@@ -201,6 +201,7 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         uiShop.Appear();
         Click();
         Ad(AdsManager.AddButton.mainmenu_Shop_on);
+        FirebaseCtrl.LogEventScreenShop();
         homeUI.DeactiveNotiShop();
     }
 
