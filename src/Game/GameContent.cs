@@ -14,6 +14,7 @@ public static class GameContent
         runtime.Scenes.Register(LogoLoading.LoadingSceneName, LoadingScene.Build);
         runtime.Scenes.Register(DataInitManager.GameSceneName, GameScene.Build);
         PopupTemplates.Register();
+        TrackCatalogue.Register();
     }
 
     /// <summary>Installs the content and loads the first scene.</summary>

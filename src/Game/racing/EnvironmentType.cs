@@ -1,0 +1,11 @@
+namespace NitroLanes.Game;
+
+/// <summary>How a level draws its sky.</summary>
+public enum EnvironmentType
+{
+    /// <summary>A dome or plain colour behind the scene; the camera clears to the level's colour.</summary>
+    SkyDome = 0,
+
+    /// <summary>The level's skybox material.</summary>
+    SkyBox = 1,
+}

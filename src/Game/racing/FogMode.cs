@@ -1,0 +1,9 @@
+namespace NitroLanes.Game;
+
+/// <summary>Distance fog falloff of a level.</summary>
+public enum FogMode
+{
+    Linear = 1,
+    Exponential = 2,
+    ExponentialSquared = 3,
+}
