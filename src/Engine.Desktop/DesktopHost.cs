@@ -90,6 +90,7 @@ public sealed class DesktopHost
             _textures = new RaylibTextureCache();
             _painter = new RaylibUiPainter(_textures, o.FontPath);
             _captured = false;
+            o.BeforeFirstFrame?.Invoke();
             runtime.InputPhase += OnInput;
             runtime.DrawPhase += OnDraw;
 

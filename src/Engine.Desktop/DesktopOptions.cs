@@ -34,4 +34,10 @@ public sealed class DesktopOptions
     /// the moment the window finished opening.
     /// </summary>
     public Func<float>? FirstFrameDelta { get; set; }
+
+    /// <summary>
+    /// Runs once the window is open, before the first frame: the driver waits there for the game
+    /// it booted on a worker while the window opened.
+    /// </summary>
+    public Action? BeforeFirstFrame { get; set; }
 }

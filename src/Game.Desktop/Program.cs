@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Desktop;
+using NitroLanes.Engine.Desktop.Audio;
 using NitroLanes.Game;
 using NitroLanes.Game.Desktop;
 
@@ -31,10 +32,22 @@ var host = options.Headless ? null : new DesktopHost(new DesktopOptions
 });
 
 using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo);
-session.Boot();
-// The start frame has run; the window's first frame counts the time the window took to open,
-// so the logo's fade is timed from launch, not from the moment the window appeared.
-firstFrameAt = WallSeconds();
+if (host == null)
+{
+    session.Boot();
+}
+else
+{
+    // The game boots (and runs its start frame) on a worker while the window opens; nothing of
+    // the boot touches the window. The window's first frame counts the time since the start
+    // frame, so the logo's fade is timed from launch, not from the moment the window appeared.
+    var boot = Task.Run(() =>
+    {
+        session.Boot();
+        firstFrameAt = WallSeconds();
+    });
+    host.Options.BeforeFirstFrame = () => boot.GetAwaiter().GetResult();
+}
 
 IReadOnlyList<double>? frameMs = null;
 if (host == null)
@@ -44,7 +57,9 @@ if (host == null)
 else
 {
     host.Quitting += session.Quit;
+    RaylibAudio.Install(session.Runtime);
     var result = host.Run(session.Runtime);
+    RaylibAudio.Shutdown();
     frameMs = result.FrameTimesMs;
 }
 

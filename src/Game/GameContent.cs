@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Game.Content;
+using NitroLanes.Game.Content.Sounds;
 
 namespace NitroLanes.Game;
 
@@ -20,6 +21,8 @@ public static class GameContent
     /// <summary>Installs the content and loads the first scene.</summary>
     public static void Boot(Runtime runtime)
     {
+        // The sounds are synthesised on a worker while the logo shows.
+        SoundBank.Preload();
         Install(runtime);
         runtime.Scenes.LoadScene(FirstScene);
     }

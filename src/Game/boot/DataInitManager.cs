@@ -24,9 +24,9 @@ public sealed class DataInitManager : Component
     private float currentValueBar;
     public InitDataState initDataState;
 
-    // Bar segments in percent. The car catalogue takes the widest one and starts just above 0,
+    // Bar segments in percent. The car catalogue takes the widest one and starts a little above 0,
     // so the bar keeps ahead of the slider's 40-per-second climb from the first frame on.
-    public FloatRange rangeInitCar = new(1, 40);
+    public FloatRange rangeInitCar = new(5, 40);
     public FloatRange rangeInitCarSkin = new(40, 46);
     public FloatRange rangeInitCarNeon = new(46, 50);
     public FloatRange rangeInitCarWheel = new(50, 54);

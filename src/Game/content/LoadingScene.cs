@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Content.Sounds;
 
 namespace NitroLanes.Game.Content;
 
@@ -14,6 +15,7 @@ public static class LoadingScene
     public static IEnumerable<float> Build(Engine.Scene.Scene scene)
     {
         var loaderObj = new SceneObject("DataInitManager");
+        AudioRig.Create(loaderObj.Transform);
         var cars = new SceneObject("CarDataBaseManager", loaderObj.Transform).AddComponent<CarDataBaseManager>();
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();

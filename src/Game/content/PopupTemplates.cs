@@ -13,27 +13,28 @@ namespace NitroLanes.Game.Content;
 /// </summary>
 public static class PopupTemplates
 {
+    /// <summary>Registers the templates; their pictures are painted when a popup is first built.</summary>
     public static void Register()
     {
-        Add<SpecialDeal1UI>("Deal1", "Special Deal", Icons.Cash);
-        Add<SpecialDeal2UI>("Deal2", "Special Deal", Icons.Cash);
-        Add<BoostsNitroUI>("BonusNitro", "Nitro Boost", Icons.Nitro);
+        Add<SpecialDeal1UI>("Deal1", "Special Deal", () => Icons.Cash);
+        Add<SpecialDeal2UI>("Deal2", "Special Deal", () => Icons.Cash);
+        Add<BoostsNitroUI>("BonusNitro", "Nitro Boost", () => Icons.Nitro);
         Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
-        Add<UIOpenChest>("UIOpenChest", "Chests", Icons.RandomCard);
-        Add<UITryCar>("TryCar", "Try This Car", Icons.Car);
-        Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", Icons.Cash);
-        Add<UILevelRW>("LevelRW", "Level Reward", Icons.RandomCard);
-        Add<UIUnlockCar>("UnlockedCar", "Unlocked!", Icons.Car);
-        Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", Icons.RandomCard);
+        Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
+        Add<UITryCar>("TryCar", "Try This Car", () => Icons.Car);
+        Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
+        Add<UILevelRW>("LevelRW", "Level Reward", () => Icons.RandomCard);
+        Add<UIUnlockCar>("UnlockedCar", "Unlocked!", () => Icons.Car);
+        Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);
         Register<UINotEnoughCash>("NotEnoughCash", NotEnoughCashTemplate.Build);
         Add<UITutorial>("UITutorial", "Tutorial", null);
-        Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass", Icons.Shield);
+        Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass", () => Icons.Shield);
         Register<UISetting>("Setting", SettingTemplate.Build);
-        Add<UIDailyReward>("DailyReward", "Daily Reward", Icons.Cash);
-        Add<UIBoosterShield>("BonusShield", "Shield Boost", Icons.Shield);
+        Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
+        Add<UIBoosterShield>("BonusShield", "Shield Boost", () => Icons.Shield);
         Add<UIRate>("UIRate", "Rate Us", null);
-        Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots", Icons.Cash);
+        Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots", () => Icons.Cash);
     }
 
     private static void Register<T>(string name, Func<Transform?, SceneObject> build) where T : Component
@@ -42,20 +43,20 @@ public static class PopupTemplates
         Assets.Register("UI/" + name, () => template);
     }
 
-    private static void Add<T>(string name, string title, Sprite? picture) where T : UIPanel, new()
+    private static void Add<T>(string name, string title, Func<Sprite>? picture) where T : UIPanel, new()
     {
         var template = new Prefab<T>(name, parent => BuildShell<T>(name, title, picture, parent));
         Assets.Register("UI/" + name, () => template);
     }
 
-    private static SceneObject BuildShell<T>(string name, string title, Sprite? picture, Transform? parent) where T : UIPanel, new()
+    private static SceneObject BuildShell<T>(string name, string title, Func<Sprite>? picture, Transform? parent) where T : UIPanel, new()
     {
         var frame = PopupFrame.Build(parent, name, title, new Vector2(860, 820),
             nameof(UIPanel.AppearDone), nameof(UIPanel.DisappearDone));
         if (picture != null)
         {
             UiBuild.Image(frame.Card, "Glow", Color.White.WithAlpha(0.3f), Icons.Glow).Place(UiBuild.Center, new Vector2(0, -40), new Vector2(460, 460));
-            UiBuild.Image(frame.Card, "Picture", Color.White, picture).Place(UiBuild.Center, new Vector2(0, -40), new Vector2(260, 260));
+            UiBuild.Image(frame.Card, "Picture", Color.White, picture()).Place(UiBuild.Center, new Vector2(0, -40), new Vector2(260, 260));
         }
         frame.Root.AddComponent(new T { anim = frame.Animator, canvasGroup = frame.Group, btnBack = frame.CloseButton });
         return frame.Root;

@@ -24,7 +24,8 @@ internal sealed class HubHarness : IDisposable
         seed?.Invoke();
         Session.Boot();
         Assert.True(Session.RunUntilHomeReady(), "the game scene never became usable");
-        if (withAudio) Audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        // The loading scene builds the audio manager; a bare one stands in if it is missing.
+        if (withAudio) Audio = AudioManager.Instance ?? new SceneObject("AudioManager").AddComponent<AudioManager>();
         Run(0.5f);
         Assert.NotNull(UIManager.Instance);
     }

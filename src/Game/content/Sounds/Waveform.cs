@@ -1,0 +1,3 @@
+namespace NitroLanes.Game.Content.Sounds;
+
+internal enum Waveform { Sine, Triangle, Square, Pulse, Saw }
