@@ -12,8 +12,11 @@ namespace NitroLanes.Engine.Desktop;
 /// Runs a <see cref="Runtime"/> in a desktop window. Each loop pass: frame-rate target, window
 /// size into <see cref="Canvas.ScreenSize"/>, focus changes, then <see cref="Runtime.Frame"/> with
 /// the last frame's real duration. The runtime's input phase reads mouse and keyboard; its draw
-/// phase clears to the main camera's colour, raises <see cref="Draw3D"/> inside 3D mode, draws
-/// the interface and presents. One host drives one window at a time.
+/// phase draws the cameras with render-texture targets, then the main camera: clear to its
+/// colour, the scene's opaque meshes, its sky behind them, <see cref="Draw3D"/>, blob shadows
+/// and transparent meshes (see <see cref="RaylibSceneRenderer"/>), its full-screen passes when
+/// any is active (the picture is drawn off-screen for them), then the interface on top, and
+/// presents. One host drives one window at a time.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -23,6 +26,7 @@ public sealed class DesktopHost
     private Runtime? _runtime;
     private RaylibTextureCache? _textures;
     private RaylibUiPainter? _painter;
+    private RaylibSceneRenderer? _scene;
     private bool _captureThisFrame;
     private bool _captured;
 
@@ -36,8 +40,10 @@ public sealed class DesktopHost
     public DesktopOptions Options { get; }
 
     /// <summary>
-    /// Raised every frame inside 3D mode with the main camera (only when there is one). Draw in our
-    /// world coordinates (left-handed, z forward); <see cref="WorldView"/> does the conversion.
+    /// Raised every frame inside 3D mode with the main camera (only when there is one), after the
+    /// opaque meshes and the sky, before blob shadows and transparent meshes. Draw in our world
+    /// coordinates (left-handed, z forward); <see cref="WorldView"/> does the conversion. Not
+    /// raised for cameras that draw into render textures.
     /// </summary>
     public event Action<Camera?>? Draw3D;
 
@@ -52,6 +58,9 @@ public sealed class DesktopHost
 
     /// <summary>GPU copies of code-made textures while running, for 3D drawing to share.</summary>
     public RaylibTextureCache? Textures => _textures;
+
+    /// <summary>The scene renderer while running (null otherwise).</summary>
+    public RaylibSceneRenderer? Renderer => _scene;
 
     /// <summary>
     /// Opens the window and runs frames until the window is closed, a limit in <see cref="Options"/>
@@ -89,6 +98,7 @@ public sealed class DesktopHost
             _runtime = runtime;
             _textures = new RaylibTextureCache();
             _painter = new RaylibUiPainter(_textures, o.FontPath);
+            _scene = new RaylibSceneRenderer(_textures);
             _captured = false;
             o.BeforeFirstFrame?.Invoke();
             runtime.InputPhase += OnInput;
@@ -149,8 +159,10 @@ public sealed class DesktopHost
             }
             finally
             {
+                _scene?.Dispose();
                 _painter?.Dispose();
                 _textures?.Dispose();
+                _scene = null;
                 _painter = null;
                 _textures = null;
                 _runtime = null;
@@ -168,10 +180,16 @@ public sealed class DesktopHost
     private void DrawFrame()
     {
         var painter = _painter!;
+        var scene = _scene!;
         Raylib.BeginDrawing();
         try
         {
+            scene.Time = (float)_runtime!.Clock.Time;
+            scene.BeginFrame();
+            scene.DrawTargetCameras();
+
             var camera = Camera.Main;
+            var offscreen = camera != null && scene.BeginPicture(camera);
             var clear = RaylibUiPainter.ToRaylib(camera?.ClearColor ?? NoCameraClear);
             clear.A = 255;
             Raylib.ClearBackground(clear);
@@ -180,11 +198,15 @@ public sealed class DesktopHost
                 WorldView.Begin(camera);
                 try
                 {
+                    scene.BeginView(camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    scene.DrawOpaque();
                     Draw3D?.Invoke(camera);
+                    scene.DrawTransparent();
                 }
                 finally
                 {
                     WorldView.End();
+                    if (offscreen) scene.EndPicture();
                 }
             }
 
@@ -199,6 +221,7 @@ public sealed class DesktopHost
             }
 
             if (_captureThisFrame) Capture();
+            scene.EndFrame();
         }
         finally
         {

@@ -27,11 +27,23 @@ public sealed class RaylibTextureCache : IDisposable
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(h.Gpu, p);
                 h.Version = texture.Version;
+                if (h.Mipmaps) Raylib.GenTextureMipmaps(ref h.Gpu);
+            }
+            if (h.Mipmaps != texture.Mipmaps && texture.Mipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref h.Gpu);
+                h.Mipmaps = true;
+                h.Smooth = !texture.Smooth; // filter again below
             }
             if (h.Smooth != texture.Smooth)
             {
-                Raylib.SetTextureFilter(h.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+                Raylib.SetTextureFilter(h.Gpu, Filter(texture, h.Mipmaps));
                 h.Smooth = texture.Smooth;
+            }
+            if (h.Repeat != texture.Repeat)
+            {
+                Raylib.SetTextureWrap(h.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+                h.Repeat = texture.Repeat;
             }
             return h.Gpu;
         }
@@ -50,14 +62,18 @@ public sealed class RaylibTextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         if (gpu.Id == 0) Log.Warning($"Could not upload texture '{texture.Name}' ({texture.Width}x{texture.Height}).");
-        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var handle = new RaylibTextureHandle(this, gpu, texture.Version, texture.Smooth);
+        if (texture.Mipmaps && gpu.Id != 0) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, Filter(texture, texture.Mipmaps));
+        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        var handle = new RaylibTextureHandle(this, gpu, texture.Version, texture.Smooth, texture.Repeat, texture.Mipmaps);
         texture.BackendHandle = handle;
         PruneCollected();
         _uploaded.Add((new WeakReference<Texture>(texture), handle));
         return gpu;
     }
+
+    private static TextureFilter Filter(Texture texture, bool mipmaps) =>
+        !texture.Smooth ? TextureFilter.Point : mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear;
 
     /// <summary>Frees the GPU copies of textures the game no longer references.</summary>
     public void PruneCollected()

@@ -4,6 +4,7 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.UI;
 using Color = NitroLanes.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
+using RenderTexture = NitroLanes.Engine.Rendering.RenderTexture;
 
 namespace NitroLanes.Engine.Desktop;
 
@@ -96,13 +97,17 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Draws a Raylib render texture (boxed <see cref="RenderTexture2D"/>); other handles draw nothing.</summary>
+    /// <summary>
+    /// Draws a camera's picture: an engine <see cref="RenderTexture"/> (once something drew into
+    /// it) or a boxed Raylib <see cref="RenderTexture2D"/>; other handles draw nothing.
+    /// </summary>
     public void DrawRenderTexture(object handle, ReadOnlySpan<Vector2> corners, Color color)
     {
+        if (handle is RenderTexture engine) handle = engine.BackendHandle!;
         if (handle is not RenderTexture2D target || target.Texture.Id == 0) return;
         var c = ToRaylib(color);
         if (c.A == 0) return;
-        // GL keeps a render target's rows bottom first, so its top edge is v = 1.
+        // GL keeps a render target's rows bottom first, so its top edge is v = 1 (see FullScreenBlit.ShownUv).
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -51,7 +51,7 @@ public sealed class WindowBootTests
             var report = result.Report!.Value;
             foreach (var member in new[] { "homeReadySeconds", "homeReadyWallSeconds", "frames", "gameSeconds", "wallSeconds", "races", "frameMs", "peakMemoryMb", "errors" })
                 Assert.True(report.TryGetProperty(member, out _), $"report lacks {member}");
-            Assert.InRange(report.GetProperty("homeReadySeconds").GetDouble(), 3.8, 3.95);
+            Assert.InRange(report.GetProperty("homeReadySeconds").GetDouble(), 3.8, 4.1);
             Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), "the store is flushed at quit");
         }
         finally

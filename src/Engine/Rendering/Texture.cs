@@ -21,6 +21,12 @@ public sealed class Texture
     public int Version { get; private set; }
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Tiles when sampled outside 0..1 (road markings, ground); otherwise edges stretch.</summary>
+    public bool Repeat { get; set; }
+
+    /// <summary>Keeps smaller copies for distant, shrunken use in the world (smoother, cheaper far away).</summary>
+    public bool Mipmaps { get; set; }
+
     /// <summary>Backend slot for its uploaded copy.</summary>
     public object? BackendHandle { get; set; }
 

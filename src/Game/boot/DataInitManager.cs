@@ -24,18 +24,27 @@ public sealed class DataInitManager : Component
     private float currentValueBar;
     public InitDataState initDataState;
 
-    // Bar segments in percent. The car catalogue takes the widest one and starts a little above 0,
-    // so the bar keeps ahead of the slider's 40-per-second climb from the first frame on.
-    public FloatRange rangeInitCar = new(5, 40);
-    public FloatRange rangeInitCarSkin = new(40, 46);
-    public FloatRange rangeInitCarNeon = new(46, 50);
-    public FloatRange rangeInitCarWheel = new(50, 54);
-    public FloatRange rangeInitLevel = new(54, 62);
-    public FloatRange rangeInitMasterPass = new(62, 66);
-    public FloatRange rangeInitUiPrefab = new(66, 80);
-    public FloatRange rangeInitScenes = new(80, 95);
+    // Bar segments in percent, sized by how long each step takes (one asset per frame plus the
+    // catalogues' short waits), so the bar rises about evenly and the slider's climb is not held
+    // back at the end. The popup templates (whose progress jumps only when all are in) come late
+    // and high, so little climb is left after them. The car catalogue starts a little above 0
+    // so the slider moves at once.
+    public FloatRange rangeInitCar = new(5, 31);
+    public FloatRange rangeInitCarSkin = new(31, 57);
+    public FloatRange rangeInitCarNeon = new(57, 70);
+    public FloatRange rangeInitCarWheel = new(70, 82);
+    public FloatRange rangeInitLevel = new(82, 94);
+    public FloatRange rangeInitMasterPass = new(94, 95);
+    public FloatRange rangeInitUiPrefab = new(95, 98.5f);
+    public FloatRange rangeInitScenes = new(98.5f, 99.5f);
 
     public CarDataBaseManager carDataBaseManager = null!;
+    public CarSkinDatabaseManager carSkinDatabaseManager = null!;
+    public DataNeonManager dataNeonManager = null!;
+    public DataWheelManager dataWheelManager = null!;
+    public DataLevelManager dataLevelManager = null!;
+    public DataUserManager dataUserManager = null!;
+    public GameplayDataManager gameplayDataManager = null!;
     public UIPrefabsManager uIPrefabsManager = null!;
 
     /// <summary>Render-target sizes kept for the preview screens: height 1024, the screen's aspect.</summary>
@@ -98,9 +107,12 @@ public sealed class DataInitManager : Component
     private float? ProgressOf(InitDataState state) => state switch
     {
         InitDataState.datacar => carDataBaseManager.GetProcessLoad(),
+        InitDataState.dataskin => carSkinDatabaseManager.GetProcessLoad(),
+        InitDataState.dataneon => dataNeonManager.GetProcessLoad(),
+        InitDataState.datawheel => dataWheelManager.GetProcessLoad(),
+        InitDataState.level => dataLevelManager.GetProcessLoad(),
         InitDataState.uiPrefabs => uIPrefabsManager.GetProcessLoad(),
-        InitDataState.dataskin or InitDataState.dataneon or InitDataState.datawheel
-            or InitDataState.level or InitDataState.dataMasterPass => 1f,
+        InitDataState.dataMasterPass => 1f,
         _ => null,
     };
 
@@ -110,16 +122,26 @@ public sealed class DataInitManager : Component
         initDataState = InitDataState.datacar;
         yield return StartRoutine(carDataBaseManager.InitData());
         initDataState = InitDataState.dataskin;
+        yield return StartRoutine(carSkinDatabaseManager.InitData());
         initDataState = InitDataState.dataneon;
+        yield return StartRoutine(dataNeonManager.InitData());
         initDataState = InitDataState.datawheel;
+        yield return StartRoutine(dataWheelManager.InitData());
         initDataState = InitDataState.level;
+        yield return StartRoutine(dataLevelManager.Init());
         initDataState = InitDataState.dataMasterPass;
 
         initDataState = InitDataState.uiPrefabs;
         yield return StartRoutine(uIPrefabsManager.Init());
 
-        // The one-frame initialisation of the profile and feature data goes here.
+        // The profile and feature data, all in one frame; the remote values arrived by now are copied last.
         initDataState = InitDataState.scenes;
+        dataUserManager.Init();
+        gameplayDataManager.Init();
+        carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
+        LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
+        LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
+        dataUserManager.InitConfig();
 
         var load = Runtime.Current.Scenes.LoadSceneAsync(GameSceneName, LoadMode.Single);
         while (!load.IsDone)

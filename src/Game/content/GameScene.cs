@@ -20,6 +20,7 @@ public static class GameScene
         yield return 0.5f;
 
         HubBuilder.Build();
+        new SceneObject("DataBaseObject").AddComponent<DataBaseObject>();
         new SceneObject("GameManager").AddComponent<GameManager>();
         yield return 1f;
     }

@@ -17,13 +17,31 @@ public static class LoadingScene
         var loaderObj = new SceneObject("DataInitManager");
         AudioRig.Create(loaderObj.Transform);
         var cars = new SceneObject("CarDataBaseManager", loaderObj.Transform).AddComponent<CarDataBaseManager>();
+        var skins = new SceneObject("CarSkinDatabaseManager", loaderObj.Transform).AddComponent<CarSkinDatabaseManager>();
+        var neon = new SceneObject("DataNeonManager", loaderObj.Transform).AddComponent<DataNeonManager>();
+        var wheels = new SceneObject("DataWheelManager", loaderObj.Transform).AddComponent<DataWheelManager>();
+        var levels = new SceneObject("DataLevelManager", loaderObj.Transform).AddComponent<DataLevelManager>();
+        var user = new SceneObject("DataUserManager", loaderObj.Transform).AddComponent<DataUserManager>();
+        var gameplay = new SceneObject("GameplayDataManager", loaderObj.Transform).AddComponent<GameplayDataManager>();
+        new SceneObject("DataNameUserManager", loaderObj.Transform)
+            .AddComponent(new DataNameUserManager { playerOnlineInformation = RacerRoster.Build() });
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
         var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent<AdsManager>();
         var remoteObj = new SceneObject("RemoteConfig", loaderObj.Transform);
         var remote = remoteObj.AddComponent<RemoteConfigController>();
         remoteObj.AddComponent(new InitRemoteAndAds { remoteConfigController = remote });
-        var loader = loaderObj.AddComponent(new DataInitManager { carDataBaseManager = cars, uIPrefabsManager = prefabs });
+        var loader = loaderObj.AddComponent(new DataInitManager
+        {
+            carDataBaseManager = cars,
+            carSkinDatabaseManager = skins,
+            dataNeonManager = neon,
+            dataWheelManager = wheels,
+            dataLevelManager = levels,
+            dataUserManager = user,
+            gameplayDataManager = gameplay,
+            uIPrefabsManager = prefabs,
+        });
 
         var canvasObj = UiBuild.Canvas("LoadingCanvas", sortOrder: 100);
         var group = canvasObj.AddComponent<CanvasGroup>();

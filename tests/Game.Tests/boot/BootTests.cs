@@ -12,6 +12,12 @@ public sealed class BootTests
     /// <summary>Logo fade-in, the slider's climb from 0 to 100 at 40 per second, the fade-out.</summary>
     private const double Floor = 1.0 + 100.0 / SPLManager.ClimbPerSecond + 0.3;
 
+    /// <summary>
+    /// The catalogues load one asset per frame with short waits, which takes a little longer than
+    /// the climb; the bar then holds the slider back by up to this much.
+    /// </summary>
+    private const double LoadingSlack = 0.25;
+
     private static T? Find<T>(GameSession s) where T : Component => s.Runtime.FindObjectOfType<T>(includeInactive: true);
 
     [Fact]
@@ -31,7 +37,7 @@ public sealed class BootTests
         Assert.Equal(InitDataState.finish, loader.initDataState);
         Assert.Equal(80, session.Runtime.Clock.TargetFrameRate);
         Assert.Equal(0, Prefs.GetInt("no_ads", -1));
-        Assert.InRange(session.HomeReadySeconds!.Value, Floor, Floor + 1.5 / 80);
+        Assert.InRange(session.HomeReadySeconds!.Value, Floor, Floor + LoadingSlack);
         Assert.Equal(new[] { "Loaded SPL" }, session.Errors);
     }
 

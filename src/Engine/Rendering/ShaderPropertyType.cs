@@ -1,0 +1,10 @@
+namespace NitroLanes.Engine.Rendering;
+
+public enum ShaderPropertyType
+{
+    Float,
+    Vector2,
+    Vector3,
+    Vector4,
+    Texture,
+}

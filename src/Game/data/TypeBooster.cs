@@ -1,0 +1,8 @@
+namespace NitroLanes.Game;
+
+/// <summary>The pre-race booster offers.</summary>
+public enum TypeBooster : short
+{
+    Nitro = 0,
+    Shield = 1,
+}

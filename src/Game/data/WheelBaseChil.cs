@@ -1,0 +1,26 @@
+namespace NitroLanes.Game;
+
+/// <summary>
+/// The stored state of one wheel. The JSON members are the properties in this order. The garage,
+/// the reward screens and the shop change them in place and then call
+/// <see cref="DataWheelManager.SaveData"/>.
+/// </summary>
+public sealed class WheelBaseChil : ICosmeticEntry
+{
+    /// <summary>An entry as read back from the store: not owned until the stored members say so.</summary>
+    public WheelBaseChil()
+    {
+    }
+
+    /// <summary>A new entry with the given ownership and no ads watched.</summary>
+    public WheelBaseChil(bool isUnlock) => IsUnlock = isUnlock;
+
+    /// <summary>The player owns the wheel.</summary>
+    public bool IsUnlock { get; set; }
+
+    /// <summary>
+    /// Rewarded ads watched so far toward a wheel priced in ads (<see cref="Currency.ads"/>);
+    /// the garage raises it by 1 per ad and sets <see cref="IsUnlock"/> when it reaches the price.
+    /// </summary>
+    public float Value { get; set; }
+}
