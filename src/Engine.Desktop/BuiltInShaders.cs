@@ -134,12 +134,12 @@ internal static class BuiltInShaders
             float ndl = max(dot(n, u_lightDir), 0.0);
             float shininess = exp2(1.0 + 10.0 * v_surface.y);
             vec3 h = normalize(u_lightDir + v);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) * 0.04;
+            float specular = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) * 0.04;
             vec3 f0 = mix(vec3(0.04), albedo, metal);
             // Reflections of a plain world: brighter sky above, darker ground below.
             vec3 env = u_ambient * mix(0.35, 1.6, clamp(reflect(-v, n).y * 0.5 + 0.5, 0.0, 1.0));
             vec3 lit = albedo * (1.0 - metal) * (u_ambient + u_lightColor * ndl)
-                     + f0 * (env + u_lightColor * (spec * ndl))
+                     + f0 * (env + u_lightColor * (specular * ndl))
                      + v_emission;
             vec3 color = sqrt(max(lit, vec3(0.0)));
             float fog = clamp((dist - u_fog.x) * u_fog.y, 0.0, 1.0) * u_fog.z;
