@@ -14,6 +14,7 @@ public static class GameContent
         runtime.Scenes.Register(LogoLoading.LogoSceneName, LogoScene.Build);
         runtime.Scenes.Register(LogoLoading.LoadingSceneName, LoadingScene.Build);
         runtime.Scenes.Register(DataInitManager.GameSceneName, GameScene.Build);
+        runtime.Scenes.Register(UIName.SceneName, NameEntryScene.Build);
         PopupTemplates.Register();
         TrackCatalogue.Register();
     }

@@ -18,7 +18,7 @@ public static class PopupTemplates
     {
         Add<SpecialDeal1UI>("Deal1", "Special Deal", () => Icons.Cash);
         Add<SpecialDeal2UI>("Deal2", "Special Deal", () => Icons.Cash);
-        Add<BoostsNitroUI>("BonusNitro", "Nitro Boost", () => Icons.Nitro);
+        Register<BoostsNitroUI>("BonusNitro", BoosterTemplate.BuildNitro);
         Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
         Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
         Add<UITryCar>("TryCar", "Try This Car", () => Icons.Car);
@@ -32,7 +32,7 @@ public static class PopupTemplates
         Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass", () => Icons.Shield);
         Register<UISetting>("Setting", SettingTemplate.Build);
         Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
-        Add<UIBoosterShield>("BonusShield", "Shield Boost", () => Icons.Shield);
+        Register<UIBoosterShield>("BonusShield", BoosterTemplate.BuildShield);
         Add<UIRate>("UIRate", "Rate Us", null);
         Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots", () => Icons.Cash);
     }

@@ -54,6 +54,7 @@ public sealed class GameManager : SingletonAbstract<GameManager>
     public void StartButton()
     {
         if (gameState != GameState.menu) return;
+        if (BoosterOffer.TryShow()) return;
         gameState = GameState.gameplay;
         UIManager.Instance?.OnGamePlay();
         UIManager.Instance?.DisableCoinRec();

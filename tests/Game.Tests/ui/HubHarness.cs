@@ -21,6 +21,8 @@ internal sealed class HubHarness : IDisposable
         ResetManagers();
         Canvas.ScreenSize = new Vector2(540, 960);
         Session = new GameSession(null);
+        // Level 3 shows the home screen's menu buttons (level 1 shows only Play); a seed may change it.
+        Prefs.SetInt("Level", 3);
         seed?.Invoke();
         Session.Boot();
         Assert.True(Session.RunUntilHomeReady(), "the game scene never became usable");

@@ -115,7 +115,8 @@ public sealed class UIManagerTests
     [Fact]
     public void Play_starts_the_race_swapping_home_for_the_hud_and_sliding_the_counter_away_and_back()
     {
-        using var h = new HubHarness();
+        // Level 1: no booster offer is due, so Play starts the race at once.
+        using var h = new HubHarness(seed: () => Prefs.SetInt("Level", 1));
         var counter = h.Hub.coinAnim.GameObject.GetComponent<Engine.UI.UiRect>()!;
         var shown = counter.AnchoredPosition;
 

@@ -24,7 +24,7 @@ public static class HubBuilder
 
         var screens = UiBuild.Node("Screens", root);
         screens.Rect().Stretch();
-        hub.homeUI = BuildHome(screens.Transform);
+        hub.homeUI = HomeBuilder.Build(screens.Transform);
         hub.garaUIManager = BuildGarage(screens.Transform);
         hub.uIMainGameplay = BuildHud(screens.Transform, hub);
         hub.uIEndGame = BuildEndGame(screens.Transform);
@@ -86,47 +86,6 @@ public static class HubBuilder
     }
 
     // Home -------------------------------------------------------------------------------------
-
-    private static HomeUI BuildHome(Transform parent)
-    {
-        var (home, root) = Panel<HomeUI>(parent, "HomeUI", active: true);
-        var shade = UiBuild.Image(root, "Shade", new Color(1, 1, 1, 0.75f), Icons.Fade);
-        shade.RaycastTarget = false;
-        shade.Rect.AnchorMin = Vector2.Zero;
-        shade.Rect.AnchorMax = new Vector2(1, 0.5f);
-        shade.Rect.SizeDelta = Vector2.Zero;
-
-        var badge = UiSkin.Sliced(root, "LevelBadge", UiSkin.PanelInset.WithAlpha(0.85f), Icons.Panel, 0.9f);
-        badge.Place(new Vector2(0, 1), new Vector2(200, -95), new Vector2(320, 104));
-        UiBuild.Image(badge.Transform, "Flag", Color.White, Icons.Flag).Place(new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(72, 72));
-        home.txtLevel = UiSkin.Label(badge.Transform, "Level", "Level 1", 52, Color.White)
-            .Place(UiBuild.Center, new Vector2(36, 2), new Vector2(220, 90));
-
-        UiSkin.Label(root, "Logo", "NITRO LANES", 124, Color.FromHex("#FFE7B3")).Place(UiBuild.Top, new Vector2(0, -360), new Vector2(1040, 170));
-        UiSkin.Label(root, "Tagline", "Hold to drive, swipe to steer", 44, Color.White.WithAlpha(0.9f))
-            .Place(UiBuild.Top, new Vector2(0, -470), new Vector2(1000, 70));
-
-        home.btnSetting = UiSkin.IconButton(root, "Setting", Icons.Gear, UiSkin.PanelFace, new Vector2(1, 1), new Vector2(-95, -240), 120);
-
-        home.btnGara = SideButton(root, "Garage", "Garage", Icons.Car, UiSkin.Info, -345, out home.notiGara);
-        home.btnShop = SideButton(root, "Shop", "Shop", Icons.Bag, Color.FromHex("#B14BD6"), 0, out home.notiShop);
-        home.btnQuest = SideButton(root, "Quest", "Quests", Icons.Flag, UiSkin.Action, 345, out home.notiQuest);
-
-        home.btnPlay = UiSkin.Button(root, "Play", "PLAY", UiSkin.Accent, UiBuild.Bottom, new Vector2(0, 250), new Vector2(660, 210), 110);
-        return home;
-    }
-
-    private static UiButton SideButton(Transform root, string name, string label, Sprite icon, Color color, float x, out SceneObject badge)
-    {
-        var button = UiSkin.Button(root, name, label, color, UiBuild.Bottom, new Vector2(x, 530), new Vector2(320, 140), 48, icon);
-        var dot = UiBuild.Image(button.Transform, "Noti", UiSkin.Danger, Art.Disc, active: false)
-            .Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(46, 46));
-        dot.RaycastTarget = false;
-        badge = dot.GameObject;
-        return button;
-    }
-
-    // Garage -----------------------------------------------------------------------------------
 
     private static GaraUIManager BuildGarage(Transform parent)
     {
