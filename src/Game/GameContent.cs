@@ -17,6 +17,7 @@ public static class GameContent
         runtime.Scenes.Register(UIName.SceneName, NameEntryScene.Build);
         PopupTemplates.Register();
         TrackCatalogue.Register();
+        CarModelCatalogue.Register();
     }
 
     /// <summary>Installs the content and loads the first scene.</summary>
