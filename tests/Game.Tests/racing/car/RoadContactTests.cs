@@ -1,0 +1,274 @@
+using System.Numerics;
+using NitroLanes.Engine.Physics;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Time;
+using NitroLanes.Game.Content;
+using Xunit;
+
+namespace NitroLanes.Game.Tests.Racing.Car;
+
+/// <summary>
+/// Road sensing against small ground pads put under chosen wheels of a car hanging still over a
+/// plain spline road (the road itself has no colliders here).
+/// </summary>
+public sealed class RoadSensingTests : IDisposable
+{
+    private static readonly Vector3 CarAt = new(0f, 3f, 50f);
+    private readonly RaceHarness race;
+
+    public RoadSensingTests()
+    {
+        race = new RaceHarness(() => StraightRoad.Build(StraightRoad.ThreePieces), start: CarAt);
+        race.Body.IsKinematic = true;
+        race.Step(8); // a clock that is not at zero
+    }
+
+    public void Dispose() => race.Dispose();
+
+    private CarController Car => race.Car;
+
+    /// <summary>A pad under wheel <paramref name="wheel"/>, its top at height <paramref name="top"/>, tilted about the road's forward.</summary>
+    private void Pad(int wheel, float top = 0f, float tiltDegrees = 0f, int? layer = null)
+    {
+        var at = CarAt + CarRigBuilder.WheelAnchors[wheel];
+        var pad = new SceneObject($"Pad {wheel}") { Layer = layer ?? TrackLayers.Ground };
+        pad.Transform.Position = new Vector3(at.X, top - 0.1f, at.Z);
+        pad.Transform.Rotation = CarGeometry.AngleAxis(tiltDegrees, Vector3.UnitZ);
+        pad.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.2f, 0.8f);
+    }
+
+    // wheels with a pad under them -> above the road
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3 }, true)]
+    [InlineData(new[] { 0, 1, 2 }, true)]
+    [InlineData(new[] { 0, 3 }, false)]
+    [InlineData(new[] { 2 }, false)]
+    public void Three_of_the_driven_wheels_must_see_road(int[] wheels, bool above)
+    {
+        foreach (int w in wheels) Pad(w, top: 0.2f);
+        Car.ValidateRoadNormalAndPositionOnRoad(true);
+
+        Assert.Equal(above, Car.IsAboveRoad);
+        // Normal and surface point come from the hits even when too few for "above the road".
+        Assert.True(Vector3.Distance(Vector3.UnitY, Car.RoadNormal) < 1e-4f, $"normal {Car.RoadNormal}");
+        Vector3 mean = Vector3.Zero;
+        foreach (int w in wheels) mean += CarAt + CarRigBuilder.WheelAnchors[w];
+        mean /= wheels.Length;
+        Assert.True(Vector3.Distance(new Vector3(mean.X, 0.2f, mean.Z), Car.PositionOnRoadSurface) < 1e-3f,
+            $"surface point {Car.PositionOnRoadSurface}");
+        Assert.Equal(Car.PositionOnRoadSurface.Z, Car.CurentSameple.Position.Z, 2);
+    }
+
+    [Fact]
+    public void Losing_the_road_stamps_the_fall_time_once()
+    {
+        Pad(0);
+        Pad(1);
+        Car.IsAboveRoad = true;
+        Car.ValidateRoadNormalAndPositionOnRoad(false);
+        Assert.False(Car.IsAboveRoad);
+        float stamped = Car.StartTimeFall;
+        Assert.Equal(GameTime.Time, stamped);
+        Assert.True(stamped > 0f);
+
+        race.Step(4);
+        Car.ValidateRoadNormalAndPositionOnRoad(false);
+        Assert.Equal(stamped, Car.StartTimeFall); // already off the road: no new stamp
+    }
+
+    [Fact]
+    public void With_every_ray_missing_only_the_above_the_road_state_changes()
+    {
+        Car.IsAboveRoad = true;
+        Car.RoadNormal = new Vector3(0.1f, 0.9f, 0f);
+        Car.PositionOnRoadSurface = new Vector3(1f, 2f, 3f);
+        var sample = Car.CurentSameple;
+
+        Car.ValidateRoadNormalAndPositionOnRoad(true);
+
+        Assert.False(Car.IsAboveRoad);
+        Assert.Equal(new Vector3(0.1f, 0.9f, 0f), Car.RoadNormal);
+        Assert.Equal(new Vector3(1f, 2f, 3f), Car.PositionOnRoadSurface);
+        Assert.Equal(sample.Percent, Car.CurentSameple.Percent);
+    }
+
+    [Fact]
+    public void A_first_hit_on_the_see_through_layer_is_a_miss_for_that_wheel()
+    {
+        for (int w = 0; w < 4; w++) Pad(w);
+        Pad(3, top: 1f, layer: CarRigBuilder.BlockGroundLayer); // above wheel 3's real road
+        Pad(2, top: 1f, layer: CarRigBuilder.BlockGroundLayer);
+        Car.ValidateRoadNormalAndPositionOnRoad(true);
+        Assert.False(Car.IsAboveRoad);
+    }
+
+    // every wheel grounded -> angle of the sensed normal from the spline's up (pads tilted 50°)
+    [Theory]
+    [InlineData(true, 50f)]
+    [InlineData(false, 36f)]
+    public void In_the_air_the_normal_stays_within_36_degrees_of_the_spline_up(bool isGround, float expected)
+    {
+        for (int w = 0; w < 4; w++) Pad(w, tiltDegrees: 50f);
+        Car.ValidateRoadNormalAndPositionOnRoad(isGround);
+
+        Assert.True(Car.IsAboveRoad);
+        Assert.Equal(expected, CarGeometry.Angle(Car.RoadNormal, Vector3.UnitY), 1);
+        // Turned toward the pads' normal, not any other way.
+        Vector3 padNormal = Vector3.Transform(Vector3.UnitY, CarGeometry.AngleAxis(50f, Vector3.UnitZ));
+        Assert.Equal(50f - expected, CarGeometry.Angle(Car.RoadNormal, padNormal), 1);
+    }
+}
+
+/// <summary>The velocity and attitude clamps, on their own and on a banked bend.</summary>
+public sealed class AttitudeClampTests
+{
+    private static readonly RoadFrame Level = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+
+    private static CarMovementParameters Parameters() => new()
+    {
+        LateralOffsetRangeForVelocityClamping = new FloatRange(0f, 4f),
+        MinMaxVelocityAngleDeviationFromTargetPointDirectionByLateralOffset = new FloatRange(5f, 25f),
+        VelocityAngleDeviationFromTargetPointDirectionByLateralOffsetCurve = TuningCurve.Linear(0f, 0f, 1f, 1f),
+        MaxAllowedVerticalVelocity = 3f,
+        LateralOffsetRangeForRotationClamping = new FloatRange(0f, 4f),
+        AllowedYRotationDeviationFromRoadDirectionAnglesRange = new FloatRange(4f, 20f),
+        AngleDeviationRangeFromRoadNormalForRotationClamping = new FloatRange(0f, 40f),
+        RotationClampingSpeedMultiplierOverDeviationFromRoadNormal = TuningCurve.Linear(0f, 1f, 1f, 1f),
+        RotationSlerpTOverNormalizedLateralOffset = new FloatRange(8f, 8f),
+        RotationSlerpByNormalizedLateralOffsetCurve = TuningCurve.Linear(0f, 0f, 1f, 1f),
+        MaxAngleDeviationFromRoadNormalForClamping = 75f,
+        OffsetFromRoadSurfaceRangeForClampingToRoadNormal = new FloatRange(0.6f, 4f),
+        MaxAllowedAngleDeviationFromRoadNormalByOffsetFromRoad = new FloatRange(3f, 25f),
+        RotationClampingToRoadNormalSlerpTByOffsetFromRoad = new FloatRange(10f, 2f),
+    };
+
+    private static RaceHarness Held()
+    {
+        var race = new RaceHarness(() => StraightRoad.Build(StraightRoad.ThreePieces), start: new Vector3(0f, 3f, 50f),
+            parameters: Parameters());
+        race.Body.IsKinematic = true;
+        return race;
+    }
+
+    private static Vector3 Heading(float degrees, float length = 10f, float up = 0f) =>
+        new(MathF.Sin(degrees / CarGeometry.RadToDeg) * length, up, MathF.Cos(degrees / CarGeometry.RadToDeg) * length);
+
+    private static float YawOf(Vector3 v) => CarGeometry.SignedAngle(Vector3.UnitZ, new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
+
+    // velocity angle off the look-ahead line, |next − current| offset -> angle after (allowed 5° + 5° per metre)
+    [Theory]
+    [InlineData(3f, 0f, 3f)]     // inside the allowance: untouched
+    [InlineData(30f, 0f, 5f)]
+    [InlineData(-30f, 0f, -5f)]  // stays on its own side
+    [InlineData(30f, 2f, 15f)]   // more lateral travel left, more allowance
+    [InlineData(30f, 8f, 25f)]
+    public void Velocity_is_turned_back_to_the_allowed_angle_keeping_its_speeds(float angle, float lateral, float expected)
+    {
+        using var race = Held();
+        Vector3 v = Heading(angle, 10f, -2f);
+        race.Car.ClampVelocityXZByAngleToTargetDirection(Level, 0f, lateral, ref v);
+        Assert.Equal(expected, YawOf(v), 2);
+        Assert.Equal(10f, new Vector2(v.X, v.Z).Length(), 3);
+        Assert.Equal(-2f, v.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 0f, 0.05f)] // |v|² ≤ 0.01
+    [InlineData(0.05f, -5f, 0.05f)] // horizontal speed ≤ 0.1
+    public void Slow_or_vertical_velocity_is_left_alone(float x, float y, float z)
+    {
+        using var race = Held();
+        var v = new Vector3(x, y, z);
+        race.Car.ClampVelocityXZByAngleToTargetDirection(Level, 0f, 0f, ref v);
+        Assert.Equal(new Vector3(x, y, z), v);
+    }
+
+    // tilt off the road normal (roll, degrees), height above the road -> tilt after one step (allowed 3°..25°, rate 10..2 /s)
+    [Theory]
+    [InlineData(20f, 0f, 17.875f)] // 1/8 of the way to the allowed 3°
+    [InlineData(2f, 0f, 2f)]       // within the allowance
+    [InlineData(80f, 0f, 80f)]     // tipped past 75°: left to fall
+    [InlineData(20f, 4f, 20f)]     // high above the road: 25° allowed
+    [InlineData(20f, 2.3f, 19.55f)] // half way up: 14° allowed, rate 6 /s
+    public void Tilt_clamp_leans_the_car_back_toward_the_road_normal(float tilt, float height, float expected)
+    {
+        using var race = Held();
+        race.Car.HeighAboveRoad = height;
+        var banked = new RoadFrame(Vector3.Zero, Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, CarGeometry.AngleAxis(10f, Vector3.UnitZ)));
+        var car = banked.Rotation * CarGeometry.AngleAxis(tilt, Vector3.UnitZ);
+
+        var result = race.Car.CalculateRotationClampedToRoadNormal(banked, car, 1f / 80f);
+
+        float after = CarGeometry.Angle(Vector3.Transform(Vector3.UnitY, result), banked.VectorOut(Vector3.UnitY));
+        Assert.Equal(expected, after, 2);
+    }
+
+    // heading off the road direction -> heading after one physics step (allowed 4°, pulled 8/s × dt of the way)
+    [Theory]
+    [InlineData(40f, 36.4f)]
+    [InlineData(-40f, -36.4f)]
+    [InlineData(3f, 3f)]
+    public void Yaw_clamp_pulls_the_heading_back_toward_the_road_direction(float yaw, float expected)
+    {
+        using var race = Held();
+        race.Body.Rotation = CarGeometry.AngleAxis(yaw, Vector3.UnitY);
+        race.Car.HeighAboveRoad = 0f;
+        race.Car.ClampRotation(Level, 1f / 80f, 0f, 0f, 0f, 0f);
+        race.Step(); // the body turns at the physics step
+
+        Assert.Equal(expected, YawOf(race.Car.Transform.Forward), 1);
+    }
+
+    // road-normal speed before -> after (max rise 3 m/s), on a road banked 20°
+    [Theory]
+    [InlineData(5f, 3f)]
+    [InlineData(2f, 2f)]
+    [InlineData(-8f, -8f)] // falling toward the road is not limited
+    public void Only_a_rise_off_the_road_faster_than_allowed_is_cut(float rise, float expected)
+    {
+        using var race = Held();
+        var banked = new RoadFrame(Vector3.Zero, Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, CarGeometry.AngleAxis(20f, Vector3.UnitZ)));
+        Vector3 v = banked.VectorOut(new Vector3(1.5f, rise, 30f));
+        race.Car.ClampMaxVerticalVelocityInRoadSurfaceSpace(banked, ref v);
+        Vector3 local = banked.VectorIn(v);
+        Assert.Equal(expected, local.Y, 3);
+        Assert.Equal(1.5f, local.X, 3);
+        Assert.Equal(30f, local.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(140f, 0f)]
+    [InlineData(140f, 5.5f)]
+    [InlineData(300f, -5.5f)]
+    public void On_a_banked_bend_the_car_sits_on_the_surface_square_to_the_road(float speed, float lateral)
+    {
+        const float bank = 15f;
+        using var race = new RaceHarness(() => LevelTemplate.Prefab(TestTracks.BankedCurve(bank)).Instantiate(), maxSpeedKm: speed);
+        race.StartRace();
+        race.Car.ChangeTargetOffest(lateral);
+        race.Hold();
+        var car = race.Car;
+        int inBend = 0;
+        race.StepUntil(() => car.IndexLevelPiece == 2 && car.DistanceFromStart > 420f, 80 * 60, () =>
+        {
+            // The middle of the arc, where the bank is full (it ramps in and out over the ends).
+            if (car.IndexLevelPiece != 1 || car.DistanceFromStart < 235f || car.DistanceFromStart > 290f) return;
+            inBend++;
+            var sampleUp = car.CurentSameple.Up;
+            Assert.True(car.IsAboveRoad, $"off the road at {car.DistanceFromStart:F0} m");
+            Assert.True(CarGeometry.Angle(car.RoadNormal, sampleUp) < 1.5f,
+                $"sensed normal {CarGeometry.Angle(car.RoadNormal, sampleUp):F1}° off the banked surface at {car.DistanceFromStart:F0} m");
+            float bankNow = CarGeometry.Angle(car.RoadNormal, Vector3.UnitY);
+            Assert.InRange(bankNow, bank - 1.5f, bank + 1.5f);
+            float tilt = CarGeometry.Angle(car.Transform.Up, car.RoadNormal);
+            Assert.True(tilt < 4f, $"the car leans {tilt:F1}° off the road normal at {car.DistanceFromStart:F0} m");
+            var frame = new RoadFrame(car.PositionOnRoadSurface, car.RoadForward, car.RoadNormal);
+            Vector3 heading = frame.VectorIn(car.Transform.Forward);
+            float yaw = CarGeometry.Angle(new Vector3(heading.X, 0f, heading.Z), Vector3.UnitZ);
+            Assert.True(yaw < 8f, $"the car points {yaw:F1}° off the road at {car.DistanceFromStart:F0} m");
+            Assert.True(MathF.Abs(car.CurrentOffset - lateral) < 0.8f, $"offset {car.CurrentOffset:F2} at {car.DistanceFromStart:F0} m");
+            Assert.True(MathF.Abs(car.HeighAboveRoad) < 0.3f, $"{car.HeighAboveRoad:F2} m off the surface at {car.DistanceFromStart:F0} m");
+        });
+        Assert.True(inBend > 40, "the car never drove the bend");
+    }
+}
