@@ -1,11 +1,16 @@
 using NitroLanes.Bench;
 
-return args.Length > 0 && args[0] == "ui-frame"
-    ? UiFrameBench.Run()
-    : Usage();
+return args.Length switch
+{
+    > 0 when args[0] == "ui-frame" => UiFrameBench.Run(),
+    > 0 when args[0] == "step" => RaceBenches.Step(),
+    > 0 when args[0] == "race-speed" => RaceBenches.RaceSpeed(),
+    > 1 when args[0] == "car-view" => RaceBenches.CarView(args[1]),
+    _ => Usage(),
+};
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: NitroLanes.Bench ui-frame");
+    Console.Error.WriteLine("usage: NitroLanes.Bench ui-frame | step | race-speed | car-view FILE.png");
     return 2;
 }

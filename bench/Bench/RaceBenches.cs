@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Numerics;
+using NitroLanes.Engine.Input;
+using NitroLanes.Engine.Rendering;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Desktop;
+using NitroLanes.Game;
+using NitroLanes.Game.Content;
+
+namespace NitroLanes.Bench;
+
+internal static class RaceBenches
+{
+    /// <summary>Milliseconds of one fixed step of six cars racing (projection, movement, physics), and bytes per step once warm.</summary>
+    public static int Step()
+    {
+        var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false);
+        scene.Start();
+        scene.Step(400);
+        const int steps = 3000;
+        var samples = new double[steps];
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < steps; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            scene.Step(1);
+            samples[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(samples);
+        Console.WriteLine($"cars moving at {scene.Player.SpeedKmPerHour:F0} km/h (player)");
+        Console.WriteLine($"p99: {samples[(int)(steps * 0.99)]:F3} ms");
+        Console.WriteLine($"allocated per step once warm: {bytes / (double)steps:F1} bytes");
+        Console.WriteLine($"step: {samples[steps / 2]:F3} ms");
+        return 0;
+    }
+
+    /// <summary>How many times faster than real time a headless race of six cars runs, to the finish of the player.</summary>
+    public static int RaceSpeed()
+    {
+        var scene = new RaceScene(TrackCatalogue.Normal(0, 1), cars: 6, withModels: false);
+        scene.Start();
+        var watch = Stopwatch.StartNew();
+        var frames = 0;
+        var length = scene.Level.LenghtMap;
+        while (frames < 80 * 180 && scene.Level.GetDistanceVsFinish(scene.Player.DistanceFromStart) > 0f)
+        {
+            scene.Step(1);
+            frames++;
+        }
+        var wall = watch.Elapsed.TotalSeconds;
+        var game = frames / 80.0;
+        Console.WriteLine($"race: {game:F1} s of game time over {length:F0} m in {wall:F2} s of wall time");
+        Console.WriteLine($"race-speed: {game / wall:F0} x");
+        return 0;
+    }
+
+    /// <summary>A window screenshot of a dressed car on a banked curve, seen from a chase view.</summary>
+    public static int CarView(string path)
+    {
+        var scene = new RaceScene(TrackCatalogue.Normal(0, 0), cars: 3, withModels: true);
+        var sun = new SceneObject("Sun").AddComponent(new Light { Intensity = 1.05f, Ambient = new Color(0.5f, 0.55f, 0.65f) });
+        sun.Transform.Rotation = MathEx.FromEuler(50, 30, 0);
+        var camObj = new SceneObject("Main Camera");
+        var cam = camObj.AddComponent(new Camera
+        {
+            FieldOfView = 62, ClearColor = Color.FromHex("#BFE3F5"),
+            SkyTop = Color.FromHex("#4A90D9"), SkyBottom = Color.FromHex("#BFE3F5"), FarClip = 900,
+        });
+        Fog.Enabled = true;
+        Fog.Color = cam.ClearColor;
+        Fog.Start = 120;
+        Fog.End = 700;
+        scene.Start(120);
+        var banked = 0;
+        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 40 });
+        host.Options.BeforeFirstFrame = () => { };
+        scene.Runtime.AnimationPhase += () =>
+        {
+            var car = scene.Player.Transform;
+            var back = car.Position - car.Forward * 7.5f + car.Up * 2.8f;
+            camObj.Transform.Position = Vector3.Lerp(camObj.Transform.Position == Vector3.Zero ? back : camObj.Transform.Position, back, 0.2f);
+            camObj.Transform.LookAt(car.Position + car.Forward * 6f + car.Up * 0.8f, car.Up);
+            GameInput.Pointer.Feed(new Vector2(270, 600), true);
+            foreach (var c in scene.Cars) if (c != scene.Player) c.IsAccelerating = true;
+            var tilt = MathEx.Angle(scene.Player.CurentSameple.Up, Vector3.UnitY);
+            banked = tilt > 3.5f ? banked + 1 : 0;
+        };
+        host.Run(scene.Runtime, () => banked > 40);
+        Console.WriteLine($"car-view: {path}");
+        return 0;
+    }
+}
