@@ -106,27 +106,6 @@ public sealed class CarSkinDatabaseManager : SingletonAbstract<CarSkinDatabaseMa
         SaveData();
     }
 
-    // The record's entry of a skin; a catalogue skin the record somehow lacks gets a new entry.
-    private bool TryGetEntry(int id, out CarSkinBaseChil entry)
-    {
-        entry = null!;
-        if (carSkinBase == null)
-        {
-            Log.Warning($"CarSkinDatabaseManager: skin {id} changed before the record was loaded");
-            return false;
-        }
-        if (carSkinBase.Data.TryGetValue(id, out var found) && found != null)
-        {
-            entry = found;
-            return true;
-        }
-        if (!carSkinDataObject.ContainsKey(id))
-        {
-            Log.Warning($"CarSkinDatabaseManager: there is no skin {id}");
-            return false;
-        }
-        entry = new CarSkinBaseChil(false);
-        carSkinBase.Data[id] = entry;
-        return true;
-    }
+    private bool TryGetEntry(int id, out CarSkinBaseChil entry) =>
+        CosmeticData.TryGetEntry(carSkinBase?.Data, id, carSkinDataObject.ContainsKey, () => new CarSkinBaseChil(false), "CarSkinDatabaseManager", "skin", out entry);
 }

@@ -165,4 +165,33 @@ public static class CosmeticData
         }
         return Assets.Load<Prefab>(path);
     }
+
+    /// <summary>
+    /// The record's entry of an item about to change. A catalogue item the record somehow lacks
+    /// gets a new, not-owned entry; a change before the record loaded, or to an item no catalogue
+    /// has, logs a warning and changes nothing.
+    /// </summary>
+    public static bool TryGetEntry<TEntry>(Dictionary<int, TEntry>? entries, int id, Func<int, bool> inCatalogue,
+        Func<TEntry> fresh, string owner, string noun, out TEntry entry) where TEntry : class
+    {
+        entry = null!;
+        if (entries == null)
+        {
+            Log.Warning($"{owner}: {noun} {id} changed before the record was loaded");
+            return false;
+        }
+        if (entries.TryGetValue(id, out var found) && found != null)
+        {
+            entry = found;
+            return true;
+        }
+        if (!inCatalogue(id))
+        {
+            Log.Warning($"{owner}: there is no {noun} {id}");
+            return false;
+        }
+        entry = fresh();
+        entries[id] = entry;
+        return true;
+    }
 }

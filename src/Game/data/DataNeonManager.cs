@@ -111,27 +111,6 @@ public sealed class DataNeonManager : SingletonAbstract<DataNeonManager>
         SaveData();
     }
 
-    // The record's entry of a kit; a catalogue kit the record somehow lacks gets a new entry.
-    private bool TryGetEntry(int id, out CarNeonChil entry)
-    {
-        entry = null!;
-        if (data == null)
-        {
-            Log.Warning($"DataNeonManager: kit {id} changed before the record was loaded");
-            return false;
-        }
-        if (data.Data.TryGetValue(id, out var found) && found != null)
-        {
-            entry = found;
-            return true;
-        }
-        if (!carNeonDataObject.ContainsKey(id))
-        {
-            Log.Warning($"DataNeonManager: there is no kit {id}");
-            return false;
-        }
-        entry = new CarNeonChil(false);
-        data.Data[id] = entry;
-        return true;
-    }
+    private bool TryGetEntry(int id, out CarNeonChil entry) =>
+        CosmeticData.TryGetEntry(data?.Data, id, carNeonDataObject.ContainsKey, () => new CarNeonChil(false), "DataNeonManager", "kit", out entry);
 }

@@ -103,27 +103,6 @@ public sealed class DataWheelManager : SingletonAbstract<DataWheelManager>
         SaveData();
     }
 
-    // The record's entry of a wheel; a catalogue wheel the record somehow lacks gets a new entry.
-    private bool TryGetEntry(int id, out WheelBaseChil entry)
-    {
-        entry = null!;
-        if (data == null)
-        {
-            Log.Warning($"DataWheelManager: wheel {id} changed before the record was loaded");
-            return false;
-        }
-        if (data.Data.TryGetValue(id, out var found) && found != null)
-        {
-            entry = found;
-            return true;
-        }
-        if (!dicWheelObj.ContainsKey(id))
-        {
-            Log.Warning($"DataWheelManager: there is no wheel {id}");
-            return false;
-        }
-        entry = new WheelBaseChil(false);
-        data.Data[id] = entry;
-        return true;
-    }
+    private bool TryGetEntry(int id, out WheelBaseChil entry) =>
+        CosmeticData.TryGetEntry(data?.Data, id, dicWheelObj.ContainsKey, () => new WheelBaseChil(false), "DataWheelManager", "wheel", out entry);
 }
