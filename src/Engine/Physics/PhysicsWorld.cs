@@ -327,8 +327,7 @@ public sealed class PhysicsWorld : IDisposable
         if (jb == null) return;
         var t = rb.Transform;
         var rot = t.Rotation;
-        jb.Position = (t.Position + Vector3.Transform(rb.ComLocal, rot)).ToJitter();
-        jb.Orientation = rot.ToJitter();
+        SetPose(jb, t.Position + Vector3.Transform(rb.ComLocal, rot), rot);
         rb.WakeRequested = true;
     }
 
@@ -359,10 +358,20 @@ public sealed class PhysicsWorld : IDisposable
             }
             else
             {
-                jb.Position = comTarget.ToJitter();
-                jb.Orientation = rot.ToJitter();
+                SetPose(jb, comTarget, rot);
             }
         }
+    }
+
+    /// <summary>
+    /// Places a solver body. Each of the solver's pose setters refits the body's shapes in the tree
+    /// (out and back in, with their pairs), so the position goes in raw and the orientation setter
+    /// does the one refit, for the final pose.
+    /// </summary>
+    private static void SetPose(Jitter2.Dynamics.RigidBody jb, Vector3 position, Quaternion rotation)
+    {
+        jb.Data.Position = position.ToJitter();
+        jb.Orientation = rotation.ToJitter();
     }
 
     /// <summary>Rotation vector (axis times angle, radians) that turns <paramref name="from"/> into <paramref name="to"/>, shortest way.</summary>
