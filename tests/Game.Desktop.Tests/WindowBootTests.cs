@@ -29,9 +29,9 @@ public sealed class WindowBootTests
                 colours.Add(r << 16 | g << 8 | b);
             }
             Assert.True(colours.Count > 20, $"the screenshot looks blank ({colours.Count} colours)");
-            // The game scene's sky fills the middle of the window.
-            var (sr, sg, sb, _) = png.Pixel(270, 600);
-            Assert.True(sb > sr && sb > 150, $"expected sky blue in the middle, got {sr},{sg},{sb}");
+            // The home screen's orange Play button sits over the race waiting behind it.
+            var (pr, pg, pb, _) = png.Pixel(130, 835);
+            Assert.True(pr > 200 && pg is > 90 and < 190 && pb < 90, $"expected the orange Play button, got {pr},{pg},{pb}");
         }
         finally
         {

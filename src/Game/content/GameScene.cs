@@ -6,8 +6,8 @@ using NitroLanes.Game.Content.Ui;
 namespace NitroLanes.Game.Content;
 
 /// <summary>
-/// The game scene: the race camera's view, the interface hub with its screens, and the race
-/// controller, which starts the hub when the scene starts.
+/// The game scene: the race camera, the interface hub with its screens, the body pools and the
+/// race controller, which starts the hub and builds the first race when the scene starts.
 /// </summary>
 public static class GameScene
 {
@@ -16,12 +16,16 @@ public static class GameScene
         var cameraObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObj.Transform.Position = new Vector3(0, 4, -8);
         cameraObj.Transform.Rotation = MathEx.FromEuler(15, 0, 0);
-        cameraObj.AddComponent(new Camera { ClearColor = Color.FromHex("#7EC8F2"), FieldOfView = 60 });
+        var camera = cameraObj.AddComponent(new Camera { ClearColor = Color.FromHex("#7EC8F2"), FieldOfView = 60 });
+        // The race camera moves the rig's root; the main camera sits at its origin.
+        var pivot = cameraObj.AddComponent(new CameraPivot { cameraComponent = camera });
+        cameraObj.AddComponent(new CameraControl { c = camera, cameraPivot = pivot });
         yield return 0.5f;
 
         HubBuilder.Build();
         new SceneObject("DataBaseObject").AddComponent<DataBaseObject>();
-        new SceneObject("GameManager").AddComponent<GameManager>();
+        // Builds the first race behind the home screen when it starts.
+        new SceneObject("GameManager").AddComponent(new GameManager { buildRaceOnInit = true });
         yield return 1f;
     }
 }

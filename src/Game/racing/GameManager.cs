@@ -4,9 +4,11 @@ namespace NitroLanes.Game;
 
 /// <summary>
 /// The race controller of the game scene: the race state and the player's cash, nitro and shield
-/// counters, stored under "Cash", "Nitro" and "Shield", and the player's name.
+/// counters, stored under "Cash", "Nitro" and "Shield", and the player's name. In the game scene
+/// (<see cref="buildRaceOnInit"/>) it also owns the level of the coming race and the car rigs on
+/// its grid (the race set-up lives in GameManager.Race.cs).
 /// </summary>
-public sealed class GameManager : SingletonAbstract<GameManager>
+public sealed partial class GameManager : SingletonAbstract<GameManager>
 {
     public const string KeyCash = "Cash";
     public const string KeyNitro = "Nitro";
@@ -23,7 +25,10 @@ public sealed class GameManager : SingletonAbstract<GameManager>
 
     protected override void Start() => Init();
 
-    /// <summary>Loads the counters (0, and stored, when absent) and the name, then starts the hub.</summary>
+    /// <summary>
+    /// Loads the counters (0, and stored, when absent) and the name, starts the hub, then, in the
+    /// game scene, builds the first race behind the home screen in the menu state.
+    /// </summary>
     public void Init()
     {
         cash = LoadGoods(KeyCash);
@@ -32,6 +37,7 @@ public sealed class GameManager : SingletonAbstract<GameManager>
         if (Prefs.HasKey(KeyNamePlayer)) namePlayer = Prefs.GetString(KeyNamePlayer);
         gameState = GameState.menu;
         UIManager.Instance?.Init();
+        if (buildRaceOnInit) SetUpNormalRace(first: true);
         UIManager.Instance?.ResetFinish();
     }
 
@@ -56,14 +62,20 @@ public sealed class GameManager : SingletonAbstract<GameManager>
         if (gameState != GameState.menu) return;
         if (BoosterOffer.TryShow()) return;
         gameState = GameState.gameplay;
+        player?.callStart();
+        curLevelmap?.InitObstacleWhenStart();
+        foreach (var enemy in enemyArray) enemy.callStart();
+        posEndGame = 0;
         UIManager.Instance?.OnGamePlay();
         UIManager.Instance?.DisableCoinRec();
+        AudioManager.Instance?.InGame();
     }
 
-    /// <summary>Sets up the next race in the menu state.</summary>
+    /// <summary>Sets up the next race in the menu state: the old level goes, the next one comes with the cars on its grid.</summary>
     public void ReInitMap()
     {
         gameState = GameState.menu;
+        if (buildRaceOnInit) SetUpNormalRace(first: false);
         UIManager.Instance?.ResetFinish();
     }
 }

@@ -1,0 +1,199 @@
+using System.Numerics;
+using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Content;
+
+namespace NitroLanes.Game;
+
+/// <summary>
+/// The normal race set-up: the level of the coming race, the player's car on grid slot 3 and the
+/// opponents on the other slots, all held on the grid in the menu state until the Play button.
+/// The rigs are built once, with the first race, and kept for the run (the race camera binds to
+/// the player's car for good); every later set-up only swaps the level and re-dresses the cars.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>Grid slot of the player's car.</summary>
+    public const int PlayerSlot = 3;
+
+    /// <summary>Opponents of a normal race.</summary>
+    public const int OpponentCount = 5;
+
+    /// <summary>Top speed used when the car catalogue has no value for a car, km/h.</summary>
+    public const float FallbackMaxSpeedKm = 140f;
+
+    /// <summary>Opponents' top speeds spread this far around the player's base speed, km/h.</summary>
+    public const float OpponentSpeedSpread = 8f;
+
+    /// <summary>Set by the game scene: <see cref="Init"/> and <see cref="ReInitMap"/> build races.</summary>
+    public bool buildRaceOnInit;
+
+    public CarController? player;
+    public CarController[] enemyArray = [];
+    public List<int>? infoEnemyName;
+
+    private LevelMapControl? curLevelmap;
+    private int posEndGame;
+    private Transform? carsRoot;
+    private readonly Dictionary<CarController, SceneObject?> placeholders = new();
+    private readonly Dictionary<CarController, CarBody> bodies = new();
+
+    public CarController? Player => player;
+
+    /// <summary>The level of the coming or running race.</summary>
+    public LevelMapControl? CurLevelmap => curLevelmap;
+
+    /// <summary>The next finishing place to hand out.</summary>
+    public int PosEndGame => posEndGame;
+
+    /// <summary>Every car of the race, the player's first.</summary>
+    public IEnumerable<CarController> Cars
+    {
+        get
+        {
+            if (player != null) yield return player;
+            foreach (var enemy in enemyArray) yield return enemy;
+        }
+    }
+
+    public void SetGameState(GameState state) => gameState = state;
+
+    /// <summary>The next finishing place: 0 for the first car over the line, then 1, 2, ...</summary>
+    public int GetPosEndGame() => posEndGame++;
+
+    /// <summary>The player's place now, 0-based: opponents strictly further along the road.</summary>
+    public int GetPos()
+    {
+        if (player == null) return 0;
+        int ahead = 0;
+        foreach (var enemy in enemyArray)
+            if (enemy.DistanceFromStartRealty > player.DistanceFromStartRealty) ahead++;
+        return ahead;
+    }
+
+    /// <summary><paramref name="_curDistance"/> minus the player's distance from the start.</summary>
+    public float GetDistancevsPlayer(float _curDistance) => _curDistance - (player?.DistanceFromStart ?? 0f);
+
+    // The stand-in opponents hold their throttle while the race runs.
+    protected override void FixedUpdate()
+    {
+        bool racing = gameState == GameState.gameplay;
+        foreach (var enemy in enemyArray)
+            if (SceneObject.IsAlive(enemy.GameObject)) enemy.IsAccelerating = racing && !enemy.IsRespawing;
+    }
+
+    private void SetUpNormalRace(bool first)
+    {
+        gameState = GameState.menu;
+        LoadMap();
+        var level = curLevelmap;
+        if (level == null) return;
+
+        if (player == null || !SceneObject.IsAlive(player.GameObject)) BuildCars();
+        var cars = Cars.ToArray();
+        foreach (var car in cars) car.SetLevelMap(level);
+
+        InitPosition(level.StartPos);
+        player!.Init(null, 0);
+        DressPlayer();
+        if (player.MaxSpeedKm <= 0f) player.SetMaxSpeed(FallbackMaxSpeedKm);
+
+        DataNameUserManager.Instance?.GetRandomData1(ref infoEnemyName);
+        if (infoEnemyName == null || infoEnemyName.Count < enemyArray.Length)
+        {
+            infoEnemyName = new List<int>(enemyArray.Length);
+            for (int i = 0; i < enemyArray.Length; i++) infoEnemyName.Add(i + 1);
+        }
+        for (int i = 0; i < enemyArray.Length; i++)
+        {
+            var enemy = enemyArray[i];
+            enemy.Init(null, infoEnemyName[i]);
+            Dress(enemy, EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
+            float spread = EngineRandom.Range(-OpponentSpeedSpread, OpponentSpeedSpread);
+            enemy.SetMaxSpeed(0f);
+            enemy.ChangeMaxSpeedEnemy(spread);
+            if (enemy.MaxSpeedKm <= 0f) enemy.SetMaxSpeed(FallbackMaxSpeedKm + spread);
+        }
+
+        var camera = CameraControl.Instance;
+        if (camera != null)
+        {
+            if (first || !camera.IsEnabled)
+            {
+                camera.Init(player);
+                camera.Respawn();
+            }
+            else
+            {
+                camera.Reset();
+            }
+        }
+    }
+
+    /// <summary>Destroys the loaded level and instantiates the next one at the origin.</summary>
+    private void LoadMap()
+    {
+        if (curLevelmap != null && SceneObject.IsAlive(curLevelmap.GameObject)) SceneObject.Destroy(curLevelmap.GameObject);
+        curLevelmap = null;
+
+        var template = DataLevelManager.Instance?.GetMapNormal() ?? LevelTemplate.Prefab(TrackCatalogue.Start(0));
+        // Under the controller, so that the level belongs to the game scene whatever scene is active.
+        var level = template.Instantiate(Transform);
+        level.Transform.Position = Vector3.Zero;
+        level.Transform.Rotation = Quaternion.Identity;
+        if (!level.GameObject.ActiveSelf) level.GameObject.SetActive(true);
+        level.Init();
+        curLevelmap = level;
+    }
+
+    private void BuildCars()
+    {
+        carsRoot ??= new SceneObject("Cars", Transform).Transform;
+        player = CarRigBuilder.Build("Player", isPlayer: true, parent: carsRoot);
+        placeholders[player] = player.Transform.Find("Body")?.GameObject;
+        enemyArray = new CarController[OpponentCount];
+        for (int i = 0; i < OpponentCount; i++)
+        {
+            var enemy = CarRigBuilder.Build($"Enemy {i}", isPlayer: false, parent: carsRoot);
+            placeholders[enemy] = enemy.Transform.Find("Body")?.GameObject;
+            enemyArray[i] = enemy;
+        }
+    }
+
+    /// <summary>The player's car on slot 3, the opponents in order on the other slots.</summary>
+    private void InitPosition(Transform[] p)
+    {
+        if (player != null && p.Length > PlayerSlot) player.SetPosition(p[PlayerSlot]);
+        int slot = 0;
+        foreach (var enemy in enemyArray)
+        {
+            if (slot == PlayerSlot) slot++;
+            if (slot >= p.Length) break;
+            enemy.SetPosition(p[slot++]);
+        }
+    }
+
+    /// <summary>The player's car dressed as the selected car at its stored tier.</summary>
+    private void DressPlayer()
+    {
+        if (player == null) return;
+        var record = CarDataBaseManager.Instance?.Data;
+        int id = record?.IndexSelectCar ?? 0;
+        int tier = record != null && record.Data.TryGetValue(id, out var entry) ? entry.Level : 0;
+        Dress(player, id, Math.Clamp(tier, 0, 2));
+    }
+
+    /// <summary>Puts the body of car <paramref name="id"/> at <paramref name="tier"/> on the rig, giving the previous one back to the pool.</summary>
+    private void Dress(CarController car, int id, int tier)
+    {
+        if (bodies.Remove(car, out var old) && SceneObject.IsAlive(old.GameObject)) old.GameObject.SetActive(false);
+        var body = DataBaseObject.Instance?.PoolCarBody(id, tier, car.Transform)
+            ?? Engine.Assets.Assets.Load<Prefab<CarBody>>($"Car/{id}/Body{tier}")?.Instantiate(car.Transform);
+        if (body != null)
+        {
+            body.GameObject.SetActive(true);
+            bodies[car] = body;
+        }
+        if (placeholders.TryGetValue(car, out var placeholder) && placeholder != null) placeholder.SetActive(body == null);
+    }
+}
