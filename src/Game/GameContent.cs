@@ -25,6 +25,8 @@ public static class GameContent
     {
         // The sounds are synthesised on a worker while the logo shows.
         SoundBank.Preload();
+        // A new player's first race is on the first start map: lay it out while the logo shows.
+        TrackBuilder.Preload(TrackCatalogue.Start(0));
         Install(runtime);
         runtime.Scenes.LoadScene(FirstScene);
     }

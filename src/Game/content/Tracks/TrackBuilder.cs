@@ -19,11 +19,18 @@ public static class TrackBuilder
     private static readonly Dictionary<TrackDesign, BuiltTrack> Cache = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The built track of <paramref name="design"/>, built on first use and kept.</summary>
+    /// <summary>The built track of a design, built once. Safe from any thread: a worker may build ahead.</summary>
     public static BuiltTrack Get(TrackDesign design)
     {
-        if (!Cache.TryGetValue(design, out var built)) Cache[design] = built = Build(design);
-        return built;
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(design, out var built)) Cache[design] = built = Build(design);
+            return built;
+        }
     }
+
+    /// <summary>Builds the design's layout and meshes on a worker, so the level instances without the wait.</summary>
+    public static Task Preload(TrackDesign design) => Task.Run(() => Get(design));
 
     public static BuiltTrack Build(TrackDesign design)
     {
