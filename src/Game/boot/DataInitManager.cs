@@ -45,6 +45,7 @@ public sealed class DataInitManager : Component
     public DataLevelManager dataLevelManager = null!;
     public DataUserManager dataUserManager = null!;
     public GameplayDataManager gameplayDataManager = null!;
+    public DataModeGameController? dataModeGameController;
     public UIPrefabsManager uIPrefabsManager = null!;
 
     /// <summary>Render-target sizes kept for the preview screens: height 1024, the screen's aspect.</summary>
@@ -138,6 +139,8 @@ public sealed class DataInitManager : Component
         initDataState = InitDataState.scenes;
         dataUserManager.Init();
         gameplayDataManager.Init();
+        dataModeGameController?.Init();
+        dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
         carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
         LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
         LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;

@@ -23,6 +23,9 @@ public static class LoadingScene
         var levels = new SceneObject("DataLevelManager", loaderObj.Transform).AddComponent<DataLevelManager>();
         var user = new SceneObject("DataUserManager", loaderObj.Transform).AddComponent<DataUserManager>();
         var gameplay = new SceneObject("GameplayDataManager", loaderObj.Transform).AddComponent<GameplayDataManager>();
+        var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
+        new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent<DataTryCarManager>();
+        new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
         new SceneObject("DataNameUserManager", loaderObj.Transform)
             .AddComponent(new DataNameUserManager { playerOnlineInformation = RacerRoster.Build() });
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
@@ -40,6 +43,7 @@ public static class LoadingScene
             dataLevelManager = levels,
             dataUserManager = user,
             gameplayDataManager = gameplay,
+            dataModeGameController = modes,
             uIPrefabsManager = prefabs,
         });
 

@@ -89,7 +89,8 @@ public sealed partial class GameManager
         var level = curLevelmap;
         if (level == null) return;
 
-        if (player == null || !SceneObject.IsAlive(player.GameObject)) BuildCars();
+        EnsureCars();
+        ShowOpponents(true);
         var cars = Cars.ToArray();
         foreach (var car in cars) car.SetLevelMap(level);
 
@@ -130,20 +131,29 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Destroys the loaded level and instantiates the next one at the origin.</summary>
+    /// <summary>
+    /// Destroys the loaded level and instantiates the next one from the rotation (or the test
+    /// list) at the origin; a frame later the memory the old level held is collected.
+    /// </summary>
     private void LoadMap()
     {
-        if (curLevelmap != null && SceneObject.IsAlive(curLevelmap.GameObject)) SceneObject.Destroy(curLevelmap.GameObject);
-        curLevelmap = null;
+        bool hadLevel = curLevelmap != null;
+        DestroyLevel();
+        if (hadLevel) StartRoutine(CollectAfterUnload());
 
-        var template = DataLevelManager.Instance?.GetMapNormal() ?? LevelTemplate.Prefab(TrackCatalogue.Start(0));
+        var template = (isTest ? GetMapTest() : null)
+            ?? DataLevelManager.Instance?.GetMapNormal()
+            ?? LevelTemplate.Prefab(TrackCatalogue.Start(0));
         // Under the controller, so that the level belongs to the game scene whatever scene is active.
         var level = template.Instantiate(Transform);
-        level.Transform.Position = Vector3.Zero;
-        level.Transform.Rotation = Quaternion.Identity;
-        if (!level.GameObject.ActiveSelf) level.GameObject.SetActive(true);
-        level.Init();
+        SetMap(level);
         curLevelmap = level;
+    }
+
+    private static IEnumerator<object?> CollectAfterUnload()
+    {
+        yield return null;
+        GC.Collect();
     }
 
     private void BuildCars()

@@ -23,28 +23,54 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
 
     public GameState GameState { get => gameState; set => gameState = value; }
 
-    protected override void Start() => Init();
+    public int Cash { get => cash; set => cash = value; }
+    public int Nitro { get => nitro; set => nitro = value; }
+    public int Shield { get => shield; set => shield = value; }
+    public string NamePlayer { get => namePlayer; set => namePlayer = value; }
+
+    protected override void Start()
+    {
+        AudioManager.Instance?.BackFromShop();
+        Init();
+        FirebaseCtrl.OpenGameNormal();
+        if (Prefs.HasKey(KeyNamePlayer)) namePlayer = Prefs.GetString(KeyNamePlayer);
+    }
 
     /// <summary>
-    /// Loads the counters (0, and stored, when absent) and the name, starts the hub, then, in the
-    /// game scene, builds the first race behind the home screen in the menu state.
+    /// Creates the counters' keys where missing and loads them, starts the hub, then, in the game
+    /// scene, builds the first race behind the home screen in the menu state.
     /// </summary>
     public void Init()
     {
-        cash = LoadGoods(KeyCash);
-        nitro = LoadGoods(KeyNitro);
-        shield = LoadGoods(KeyShield);
-        if (Prefs.HasKey(KeyNamePlayer)) namePlayer = Prefs.GetString(KeyNamePlayer);
-        gameState = GameState.menu;
+        SetGameState(GameState.menu);
+        CreateNewDataGoods();
         UIManager.Instance?.Init();
         if (buildRaceOnInit) SetUpNormalRace(first: true);
         UIManager.Instance?.ResetFinish();
     }
 
-    private static int LoadGoods(string key)
+    /// <summary>Stores 0 for each counter the store lacks, then loads and saves all three.</summary>
+    public void CreateNewDataGoods()
     {
-        if (!Prefs.HasKey(key)) Prefs.SetInt(key, 0);
-        return Prefs.GetInt(key);
+        foreach (var key in new[] { KeyCash, KeyNitro, KeyShield })
+            if (!Prefs.HasKey(key)) Prefs.SetInt(key, 0);
+        GetDataGoods();
+        SaveDataGoods();
+    }
+
+    /// <summary>Reads the three counters (0 when absent).</summary>
+    public void GetDataGoods()
+    {
+        cash = Prefs.GetInt(KeyCash);
+        nitro = Prefs.GetInt(KeyNitro);
+        shield = Prefs.GetInt(KeyShield);
+    }
+
+    /// <summary>Sets the shield count and its key, without writing the store.</summary>
+    public void SetShield(int count)
+    {
+        shield = count;
+        Prefs.SetInt(KeyShield, count);
     }
 
     /// <summary>Writes the three counters and flushes the store.</summary>
@@ -56,19 +82,55 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         Prefs.Flush();
     }
 
-    /// <summary>The home screen's Play button: starts the race from the menu state.</summary>
+    /// <summary>
+    /// The home screen's Play button (and the pause menu's restart): in the menu state a booster
+    /// offer may take the press; otherwise the race starts. A trial run starts only the player's car
+    /// and keeps the finishing places as they are; there is no countdown.
+    /// </summary>
     public void StartButton()
     {
-        if (gameState != GameState.menu) return;
-        if (BoosterOffer.TryShow()) return;
-        gameState = GameState.gameplay;
+        // A second press while the race runs must not hand the places out again.
+        if (gameState == GameState.gameplay) return;
+        if (gameState == GameState.menu && BoosterOffer.TryShow()) return;
+
+        int indexCarTry = DataTryCarManager.Instance?.IndexCarTry ?? -1;
+        SetGameState(GameState.gameplay);
         player?.callStart();
+        if (indexCarTry != -1)
+        {
+            curLevelmap?.InitObstacleWhenStart();
+            UIManager.Instance?.OnGamePlayTryCar();
+            AudioManager.Instance?.InGame();
+            return;
+        }
+
+        StartRaceCars();
         curLevelmap?.InitObstacleWhenStart();
         foreach (var enemy in enemyArray) enemy.callStart();
         posEndGame = 0;
         UIManager.Instance?.OnGamePlay();
         UIManager.Instance?.DisableCoinRec();
         AudioManager.Instance?.InGame();
+        LogRaceStart();
+    }
+
+    private static void LogRaceStart()
+    {
+        int level = DataLevelManager.Instance?.Level ?? 1;
+        if (level <= 30) FirebaseCtrl.LogEventGamePlay(level);
+        if (level <= 3) FirebaseCtrl.LogEventGamePlayLevel(level);
+        switch (DataModeGameController.Instance?.ModeGame ?? ModeGame.Normal)
+        {
+            case ModeGame.Normal:
+                FirebaseCtrl.LogEventLevel(level, -1, ActionLevel.start);
+                break;
+            case ModeGame.SuperKart:
+                FirebaseCtrl.LogEventGamePlaySuperKart(DataLevelManager.Instance?.LevelSuperKart ?? 1, -1, ActionLevel.start);
+                break;
+            case ModeGame.DestroyTank:
+                FirebaseCtrl.LogEventGameDestroyTank(ActionLevel.start);
+                break;
+        }
     }
 
     /// <summary>Sets up the next race in the menu state: the old level goes, the next one comes with the cars on its grid.</summary>

@@ -69,17 +69,22 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     private UITutorial? uITutorial;
 
     /// <summary>The player's level, read when a race ends (rating count).</summary>
-    public Func<int> levelSource = static () => 1;
+    public Func<int> levelSource = static () => DataLevelManager.Instance?.Level ?? 1;
 
     /// <summary>The current race's mode and, in the shooting mode, the targets destroyed.</summary>
-    public Func<ModeGame> modeSource = static () => ModeGame.Normal;
-    public Func<int> countTargetDestroySource = static () => 0;
+    public Func<ModeGame> modeSource = static () => DataModeGameController.Instance?.ModeGame ?? ModeGame.Normal;
+    public Func<int> countTargetDestroySource = static () => DataModeGameController.Instance?.CountTargetDestroy ?? 0;
 
     /// <summary>Stores the shooting mode's done time (ticks) after a won run.</summary>
-    public Action<long>? saveTimeDestroyTank;
+    public Action<long>? saveTimeDestroyTank = static ticks =>
+    {
+        if (DataModeGameController.Instance is not { } modes) return;
+        modes.TimeDestroyTankData.TimeDoneSuperKart = ticks;
+        modes.SaveTimeDestroyTank();
+    };
 
     /// <summary>The car of the trial run that just ended, -1 when none.</summary>
-    public Func<int> indexCarTrySource = static () => -1;
+    public Func<int> indexCarTrySource = static () => DataTryCarManager.Instance?.IndexCarTry ?? -1;
 
     /// <summary>Races counted toward the rating prompt: 1, 2, 3, 0, ... from level 9 on (memory only).</summary>
     public int CountGamePlayRate;
