@@ -27,6 +27,12 @@ public static class GameContent
         SoundBank.Preload();
         // A new player's first race is on the first start map: lay it out while the logo shows.
         TrackBuilder.Preload(TrackCatalogue.Start(0));
+        // The interface's pictures are painted by code; paint them before the screens are built.
+        Task.Run(() =>
+        {
+            Art.PaintShared();
+            Content.Ui.Icons.PaintAll();
+        });
         Install(runtime);
         runtime.Scenes.LoadScene(FirstScene);
     }

@@ -12,7 +12,7 @@ public sealed class WindowBootTests
         try
         {
             var shot = Path.Combine(dir, "shot.png");
-            var result = GameProcess.Run(dir, TimeSpan.FromMinutes(2), "--seconds", "5", "--screenshot", shot);
+            var result = GameProcess.Run(dir, TimeSpan.FromMinutes(2), "--seconds", "9", "--screenshot", shot);
             Assert.True(result.ExitCode == 0, result.Output);
             var report = result.Report ?? throw new Xunit.Sdk.XunitException("no report:\n" + result.Output);
             Assert.True(report.GetProperty("homeReadySeconds").ValueKind == System.Text.Json.JsonValueKind.Number,

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using NitroLanes.Engine.Rendering;
 
 namespace NitroLanes.Game.Content;
@@ -5,14 +6,18 @@ namespace NitroLanes.Game.Content;
 /// <summary>Pictures the interface needs, painted by code once and shared.</summary>
 public static class Art
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    // Painted once; a request while a worker paints the same picture waits for that paint.
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
-    private static Sprite Cached(string name, Func<Texture> paint)
+    private static Sprite Cached(string name, Func<Texture> paint) =>
+        Cache.GetOrAdd(name, static (_, p) => new Lazy<Sprite>(() => new Sprite(p())), paint).Value;
+
+    /// <summary>Paints the shared pictures ahead of use (it is safe off the main thread).</summary>
+    public static void PaintShared()
     {
-        if (Cache.TryGetValue(name, out var s)) return s;
-        s = new Sprite(paint());
-        Cache[name] = s;
-        return s;
+        _ = RoundedRect;
+        _ = Disc;
+        _ = Logo;
     }
 
     /// <summary>A white rounded rectangle, tinted by the image colour.</summary>

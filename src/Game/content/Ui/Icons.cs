@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using static NitroLanes.Game.Content.Ui.IconPainter;
@@ -17,14 +19,19 @@ public static class Icons
     /// <summary>Border of <see cref="Panel"/> and <see cref="ButtonFace"/> in pixels on each side.</summary>
     public const int PanelBorder = 34;
 
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    // Painted once; a request while a worker paints the same icon waits for that paint.
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
-    private static Sprite Cached(string name, Func<IconPainter> paint)
+    private static Sprite Cached(string name, Func<IconPainter> paint) =>
+        Cache.GetOrAdd(name, static (key, p) => new Lazy<Sprite>(() => new Sprite(p().ToTexture(key))), paint).Value;
+
+    /// <summary>Paints every icon ahead of use (it is safe off the main thread).</summary>
+    public static void PaintAll()
     {
-        if (Cache.TryGetValue(name, out var s)) return s;
-        s = new Sprite(paint().ToTexture(name));
-        Cache[name] = s;
-        return s;
+        foreach (var property in typeof(Icons).GetProperties(BindingFlags.Public | BindingFlags.Static))
+            if (property.PropertyType == typeof(Sprite) && property.GetIndexParameters().Length == 0) property.GetValue(null);
+        Switch(true);
+        Switch(false);
     }
 
     private static readonly Color Gold = Color.FromHex("#FFD54A");
