@@ -18,6 +18,12 @@ public static class TrackCatalogue
     /// <summary>Environment i's track list; one per normal environment.</summary>
     public const string EnvironmentPath = "Data/Environment/Normal/{0}";
 
+    /// <summary>The kart mode's track list: kart level k races entry k - 1.</summary>
+    public const string SuperKartEnvironmentPath = "Data/Environment/SuperKart/0";
+
+    /// <summary>How many kart tracks there are; each is the first track of one environment.</summary>
+    public const int SuperKartTrackCount = 6;
+
     /// <summary>The shooting mode's track list (its first track is raced).</summary>
     public const string DestroyTankEnvironmentPath = "Data/Environment/DestroyTank/0";
 
@@ -112,6 +118,11 @@ public static class TrackCatalogue
         Assets.Register(DestroyTankPath, () => tank);
         var tankList = new ListMapInEnvironment("Tank Range", [tank]);
         Assets.Register(DestroyTankEnvironmentPath, () => tankList);
+
+        var kart = new Prefab<LevelMapControl>[SuperKartTrackCount];
+        for (int k = 0; k < kart.Length; k++) kart[k] = Environment(k).LevelMapControls[0];
+        var kartList = new ListMapInEnvironment("Super Kart", kart);
+        Assets.Register(SuperKartEnvironmentPath, () => kartList);
     }
 
     private static Prefab<LevelMapControl> Template(string path, string name, Func<TrackDesign> design)

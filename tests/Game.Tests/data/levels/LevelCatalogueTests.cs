@@ -94,8 +94,7 @@ public sealed class LevelCatalogueTests
     {
         using var h = new LevelHarness();
         h.Load();
-        Assert.Null(h.Levels.GetMapSuperKart());
-        Assert.Equal(0, h.Levels.GetIndexMapSuperKart());
+        Assert.Equal(NitroLanes.Game.Content.TrackCatalogue.SuperKartTrackCount, h.Levels.DicEnvironmentSuperKart[0].LevelMapControls.Length);
 
         var tracks = Enumerable.Range(0, 3).Select(i => new Prefab<LevelMapControl>("kart " + i, _ => throw new InvalidOperationException())).ToArray();
         h.Levels.DicEnvironmentSuperKart[0] = new ListMapInEnvironment("Karts", tracks);

@@ -44,6 +44,29 @@ public sealed class ModeSetUpTests
     }
 
     [Fact]
+    public void A_kart_race_takes_the_kart_track_of_the_kart_level_with_the_whole_pack()
+    {
+        using var h = Boot();
+        var game = h.Game;
+        var levels = DataLevelManager.Instance!;
+        levels.LevelSuperKart = 2;
+        float cap = game.Player!.MaxSpeedKm;
+        game.StartButton();
+
+        game.InitMapSuperKart();
+
+        Assert.Equal(GameState.menu, game.gameState);
+        Assert.Equal(levels.DicEnvironmentSuperKart[0].LevelMapControls[1].Name, game.CurLevelmap!.Name);
+        Assert.All(game.Cars, c =>
+        {
+            Assert.True(c.GameObject.ActiveSelf);
+            Assert.True(c.IsRespawing, $"{c.Name} is not held on the grid");
+            Assert.Same(game.CurLevelmap, c.levelMapControl);
+        });
+        Assert.Equal(cap, game.Player.MaxSpeedKm);
+    }
+
+    [Fact]
     public void A_trial_run_starts_the_player_alone_and_keeps_the_places_handed_out()
     {
         using var h = Boot();
