@@ -5,7 +5,7 @@ namespace NitroLanes.Game.Desktop.Tests;
 public sealed class WindowBootTests
 {
     [Fact]
-    public void The_window_boots_to_the_game_scene_and_the_screenshot_is_not_blank()
+    public void A_first_start_in_the_window_boots_to_the_name_entry_and_the_screenshot_is_not_blank()
     {
         var dir = Path.Combine(Path.GetTempPath(), "nitro-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -29,9 +29,9 @@ public sealed class WindowBootTests
                 colours.Add(r << 16 | g << 8 | b);
             }
             Assert.True(colours.Count > 20, $"the screenshot looks blank ({colours.Count} colours)");
-            // The home screen's orange Play button sits over the race waiting behind it.
+            // A first start lands on the name entry; its orange Start button sits low in the middle.
             var (pr, pg, pb, _) = png.Pixel(130, 835);
-            Assert.True(pr > 200 && pg is > 90 and < 190 && pb < 90, $"expected the orange Play button, got {pr},{pg},{pb}");
+            Assert.True(pr > 200 && pg is > 90 and < 190 && pb < 90, $"expected the orange Start button, got {pr},{pg},{pb}");
         }
         finally
         {

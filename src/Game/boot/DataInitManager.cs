@@ -21,6 +21,12 @@ public sealed class DataInitManager : Component
 
     public const string GameSceneName = "Game";
 
+    /// <summary>
+    /// The scene the loading hands over to: the game, or on the very first start (nothing has
+    /// stored "FirstOpen" yet) the name entry, which loads the game once the player has confirmed.
+    /// </summary>
+    public static string SceneAfterLoading() => Prefs.HasKey(UIName.KeyFirstOpen) ? GameSceneName : UIName.SceneName;
+
     private float currentValueBar;
     public InitDataState initDataState;
 
@@ -146,7 +152,7 @@ public sealed class DataInitManager : Component
         LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
         dataUserManager.InitConfig();
 
-        var load = Runtime.Current.Scenes.LoadSceneAsync(GameSceneName, LoadMode.Single);
+        var load = Runtime.Current.Scenes.LoadSceneAsync(SceneAfterLoading(), LoadMode.Single);
         while (!load.IsDone)
         {
             currentValueBar = rangeInitScenes.Lerp(load.Progress);

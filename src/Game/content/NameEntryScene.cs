@@ -42,12 +42,13 @@ public static class NameEntryScene
         var screen = Canvas.ScreenSize;
         var texture = new RenderTexture(Math.Max(1, (int)(screen.X * 1024 / Math.Max(1, screen.Y))), 1024, "NamePreview");
         var camObj = new SceneObject("PreviewCamera", stage.Transform);
-        camObj.Transform.LocalPosition = new Vector3(0, 2.4f, -7.6f);
-        camObj.Transform.LocalRotation = MathEx.FromEuler(14, 0, 0);
+        camObj.Transform.LocalPosition = new Vector3(0, 3.1f, -12.5f);
+        camObj.Transform.LocalRotation = MathEx.FromEuler(11, 0, 0);
         camObj.AddComponent(new Camera
         {
             TargetTexture = texture,
-            FieldOfView = 34,
+            // The frame shows only the middle band of the portrait picture: wide enough for the whole car.
+            FieldOfView = 50,
             SkyTop = Color.FromHex("#2B4C7E"),
             SkyBottom = Color.FromHex("#E8683A"),
         });

@@ -20,17 +20,21 @@ public sealed class BootTests
 
     private static T? Find<T>(GameSession s) where T : Component => s.Runtime.FindObjectOfType<T>(includeInactive: true);
 
-    [Fact]
-    public void Fresh_boot_reaches_the_game_scene_with_the_loading_screen_gone()
+    // opened before (FirstOpen stored), the scene the loading hands over to
+    [Theory]
+    [InlineData(false, "NameEntry")]
+    [InlineData(true, "Game")]
+    public void The_boot_reaches_the_name_entry_on_the_first_start_and_the_game_later_with_the_loading_screen_gone(bool openedBefore, string scene)
     {
         using var dir = new TempDataDir();
         using var session = new GameSession(dir.Path);
+        if (openedBefore) Prefs.SetInt(UIName.KeyFirstOpen, 1);
         session.Boot();
         Assert.True(session.RunUntilHomeReady(), "the loading screen never went away");
         session.Runtime.Frame(1f / 80f);
 
         var scenes = session.Runtime.Scenes.LoadedScenes.Select(s => s.Name).ToArray();
-        Assert.Equal(new[] { "Game" }, scenes);
+        Assert.Equal(new[] { scene }, scenes);
         Assert.Null(Find<SPLManager>(session));
         var loader = Find<DataInitManager>(session)!;
         Assert.Equal(100f, loader.CurrentValueBar);

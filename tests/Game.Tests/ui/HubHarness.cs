@@ -23,6 +23,8 @@ internal sealed class HubHarness : IDisposable
         Session = new GameSession(null);
         // Level 3 shows the home screen's menu buttons (level 1 shows only Play); a seed may change it.
         Prefs.SetInt("Level", 3);
+        // Not the first start: the loading hands over to the game scene, not the name entry.
+        Prefs.SetInt(UIName.KeyFirstOpen, 1);
         seed?.Invoke();
         Session.Boot();
         Assert.True(Session.RunUntilHomeReady(), "the game scene never became usable");

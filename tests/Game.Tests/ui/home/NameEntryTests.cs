@@ -90,4 +90,29 @@ public sealed class NameEntryTests
         Assert.Null(UIName.Instance);
         Assert.Equal(DataInitManager.GameSceneName, h.Session.Runtime.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void A_first_start_asks_for_the_name_and_then_lands_on_the_home_screen_with_a_race_waiting()
+    {
+        UIName.ResetInstanceForTests();
+        GameManager.ResetInstanceForTests();
+        using var dir = new TempDataDir();
+        using var session = new GameSession(dir.Path);
+        session.Boot();
+        Assert.True(session.RunUntilHomeReady(), "the loading screen never went away");
+        var screen = UIName.Instance;
+        Assert.NotNull(screen);
+        Assert.Null(GameManager.Instance);
+
+        session.RunHeadless(null, session.Runtime.Clock.Time + 1.0);
+        screen!.inputName!.SetTextWithoutNotify("Rookie");
+        screen.Confirm();
+        session.RunHeadless(null, session.Runtime.Clock.Time + 10.0, () => GameManager.Instance?.CurLevelmap != null && UIName.Instance == null);
+
+        Assert.Equal("Rookie", Prefs.GetString(GameManager.KeyNamePlayer));
+        Assert.Equal("Rookie", GameManager.Instance!.NamePlayer);
+        Assert.NotNull(GameManager.Instance.CurLevelmap);
+        Assert.True(UIManager.Instance!.HomeUI.GameObject.ActiveInHierarchy, "the home screen is not up");
+        Assert.Equal(new[] { "Loaded SPL" }, session.Errors);
+    }
 }
