@@ -113,14 +113,14 @@ public static class HudBuilder
     private static void BuildSpeed(Transform root, UIMainGameplay hud)
     {
         var panel = UiSkin.Sliced(root, "Speed", UiSkin.PanelInset.WithAlpha(0.85f), Icons.Panel, 1f);
-        panel.Place(Vector2.Zero, new Vector2(225, 190), new Vector2(370, 230));
+        panel.Place(Vector2.Zero, new Vector2(240, 190), new Vector2(400, 230));
         panel.RaycastTarget = false;
         hud.txtSpeed = UiSkin.Label(panel.Transform, "Value", "0", 116, Color.White, TextAnchor.MiddleRight)
-            .Place(UiBuild.Center, new Vector2(-40, 26), new Vector2(250, 130));
-        UiSkin.Label(panel.Transform, "Unit", "KM/H", 34, UiSkin.Muted, TextAnchor.MiddleLeft)
-            .Place(UiBuild.Center, new Vector2(135, 6), new Vector2(110, 44));
+            .Place(UiBuild.Center, new Vector2(-40, 26), new Vector2(240, 130));
+        UiSkin.Label(panel.Transform, "Unit", "KM/H", 32, UiSkin.Muted, TextAnchor.MiddleLeft)
+            .Place(UiBuild.Center, new Vector2(148, 4), new Vector2(96, 44));
         var track = UiSkin.Sliced(panel.Transform, "BarTrack", UiSkin.PanelDeep, Icons.Panel, 0.35f);
-        track.Place(UiBuild.Bottom, new Vector2(0, 46), new Vector2(310, 30));
+        track.Place(UiBuild.Bottom, new Vector2(0, 46), new Vector2(340, 30));
         track.RaycastTarget = false;
         var fill = UiSkin.Sliced(track.Transform, "Bar", UiSkin.Accent, Icons.Panel, 0.3f).Stretch();
         fill.Rect.SizeDelta = new Vector2(-10, -10);
