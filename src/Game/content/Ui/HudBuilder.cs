@@ -211,7 +211,10 @@ public static class HudBuilder
         UiSkin.Label(ribbon.Transform, "Title", "PAUSED", 70, Color.White).Place(UiBuild.Center, new Vector2(0, 4), new Vector2(520, 110));
 
         var pause = obj.AddComponent(new UIGamePause { anim = anim, canvasGroup = group, on = Icons.Switch(true), off = Icons.Switch(false) });
-        UiSkin.Button(c, "Resume", "RESUME", UiSkin.Action, UiBuild.Top, new Vector2(0, -250), new Vector2(600, 170), 68).OnClickPersistent.Add(pause.Resume);
+        var resume = UiSkin.Button(c, "Resume", "RESUME", UiSkin.Action, UiBuild.Top, new Vector2(0, -250), new Vector2(600, 170), 68);
+        resume.OnClickPersistent.Add(pause.Resume);
+        // The way back to the race, should a built-in player ever find the menu open.
+        AutoplayHints.MarkForward(resume);
         UiSkin.Button(c, "Restart", "RESTART", UiSkin.Accent, UiBuild.Top, new Vector2(0, -450), new Vector2(600, 150), 58).OnClickPersistent.Add(pause.Restart);
         UiSkin.Button(c, "Home", "HOME", UiSkin.Info, UiBuild.Top, new Vector2(0, -630), new Vector2(600, 150), 58).OnClickPersistent.Add(pause.Home);
 
