@@ -28,7 +28,7 @@ public static class PopupTemplates
         Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);
         Register<UINotEnoughCash>("NotEnoughCash", NotEnoughCashTemplate.Build);
-        Add<UITutorial>("UITutorial", "Tutorial", null);
+        Register<UITutorial>("UITutorial", TutorialTemplate.Build);
         Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass", () => Icons.Shield);
         Register<UISetting>("Setting", SettingTemplate.Build);
         Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);

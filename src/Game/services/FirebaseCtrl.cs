@@ -11,7 +11,7 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<stri
 /// four user properties (level and the three counters) are set; a failure there is swallowed.
 /// Guarded events swallow any failure; the special-mode events let it reach the caller.
 /// </summary>
-public static class FirebaseCtrl
+public static partial class FirebaseCtrl
 {
     /// <summary>Every event's name, as sent.</summary>
     public static event Action<string>? Logged;

@@ -162,6 +162,9 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         ShowCoin();
         AudioManager.Instance?.Menu();
         homeUI.NotiQuest();
+        var hooks = HomeOfferHooks.Current;
+        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
+        hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
     }
 
     public void ShowMaskBlock() => objMaskBlock.SetActive(true);

@@ -114,7 +114,8 @@ public static class HomeBuilder
         .AddState(UiAnims.Idle, new AnimationClip(UiAnims.Idle, 0f).Alpha("", (0f, 1f)))
         .AddState(UiAnims.Appear, new AnimationClip(UiAnims.Appear, 0.25f)
             .Alpha("", (0f, 0f), (0.25f, 1f))
-            .Event(0.25f, nameof(HomeUI.ActiveCanvaseGroup)))
+            .Event(0.25f, nameof(HomeUI.ActiveCanvaseGroup))
+            .Event(0.25f, nameof(HomeUI.CheckTutorial)))
         .AddState(UiAnims.Disappear, new AnimationClip(UiAnims.Disappear, 0.2f)
             .Alpha("", (0f, 1f), (0.2f, 0f))
             .Event(0.2f, nameof(HomeUI.EndAnim)));

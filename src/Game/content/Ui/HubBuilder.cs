@@ -26,7 +26,7 @@ public static class HubBuilder
         screens.Rect().Stretch();
         hub.homeUI = HomeBuilder.Build(screens.Transform);
         hub.garaUIManager = BuildGarage(screens.Transform);
-        hub.uIMainGameplay = BuildHud(screens.Transform, hub);
+        hub.uIMainGameplay = HudBuilder.Build(screens.Transform, hub);
         hub.uIEndGame = BuildEndGame(screens.Transform);
         hub.uiShop = Screen<UIShop>(screens.Transform, "UIShop", "Shop", "#3A1C5C", "#C2417A").Panel;
         hub.uiQuest = Screen<UIDailyQuest>(screens.Transform, "UIDailyQuest", "Daily Quests", "#0F3B4F", "#2E9E8F").Panel;
@@ -95,69 +95,6 @@ public static class HubBuilder
         gara.txtTab = UiSkin.Label(tab.Transform, "TabName", "Cars", 54, Color.White).Stretch();
         UiBuild.Image(root, "Car", Color.White.WithAlpha(0.9f), Icons.Car).Place(UiBuild.Center, new Vector2(0, 40), new Vector2(520, 520));
         return gara;
-    }
-
-    // Race HUD ---------------------------------------------------------------------------------
-
-    private static UIMainGameplay BuildHud(Transform parent, UIManager hub)
-    {
-        var (hud, root) = Panel<UIMainGameplay>(parent, "UIMainGameplay", active: false);
-        hud.btnPause = UiSkin.IconButton(root, "Pause", Icons.Pause, UiSkin.PanelFace, new Vector2(0, 1), new Vector2(100, -100), 120);
-
-        var shield = UiSkin.Sliced(root, "Shield", UiSkin.PanelInset.WithAlpha(0.85f), Icons.Panel, 0.9f);
-        shield.Place(new Vector2(1, 1), new Vector2(-170, -100), new Vector2(240, 100));
-        UiBuild.Image(shield.Transform, "Icon", Color.White, Icons.Shield).Place(new Vector2(0, 0.5f), new Vector2(50, 4), new Vector2(96, 96));
-        hud.txtShield = UiSkin.Label(shield.Transform, "Count", "0", 56, Color.White).Place(UiBuild.Center, new Vector2(40, 2), new Vector2(130, 90));
-        hud.shieldBadge = shield.GameObject;
-
-        hud.btnNitro = UiSkin.IconButton(root, "Nitro", Icons.Nitro, UiSkin.Info, new Vector2(1, 0), new Vector2(-150, 260), 220);
-        hud.txtNitro = UiSkin.Label(hud.btnNitro.Transform, "Count", "x0", 46, Color.White).Place(UiBuild.Bottom, new Vector2(0, -30), new Vector2(200, 60));
-        var ads = UiBuild.Image(hud.btnNitro.Transform, "Ads", UiSkin.Action, Art.Disc, active: false).Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(64, 64));
-        ads.RaycastTarget = false;
-        UiBuild.Text(ads.Transform, "Ad", "AD", 30, Color.White).Stretch();
-        hud.adsNitro = ads.GameObject;
-
-        hub.sliderCustomNitro = Gauge(root, "NitroGauge", Icons.Nitro, Color.FromHex("#2F8CFF"), 470);
-        hub.sliderSpeedRoad = Gauge(root, "SpeedRoadGauge", Icons.Cash, Color.FromHex("#FFB43A"), 390);
-
-        var countdown = UiBuild.Node("CountDown", root, active: false);
-        countdown.Rect().Stretch();
-        hud.objCountDown = countdown;
-        hud.txtCountDown = UiSkin.Label(countdown.Transform, "Number", "3", 300, Color.White).Place(UiBuild.Center, Vector2.Zero, new Vector2(600, 400));
-
-        var machine = UiSkin.Sliced(root, "CoinMachine", UiSkin.PanelInset.WithAlpha(0.9f), Icons.Panel, 0.9f);
-        machine.Place(UiBuild.Top, new Vector2(0, -300), new Vector2(560, 120));
-        UiSkin.Label(machine.Transform, "Text", "Slot coin collected!", 46, Color.White).Stretch();
-        machine.GameObject.SetActive(false);
-        hud.coinMachinePanel = machine.GameObject;
-
-        var pause = UiBuild.Node("PausePanel", root, active: false);
-        pause.Rect().Stretch();
-        UiBuild.Image(pause.Transform, "Dim", UiSkin.Dim).Stretch();
-        UiSkin.Panel(pause.Transform, "Card", UiBuild.Center, Vector2.Zero, new Vector2(760, 520));
-        UiSkin.Label(pause.Transform, "Title", "PAUSED", 90, Color.White).Place(UiBuild.Center, new Vector2(0, 120), new Vector2(600, 130));
-        hud.btnResume = UiSkin.Button(pause.Transform, "Resume", "RESUME", UiSkin.Action, UiBuild.Center, new Vector2(0, -90), new Vector2(480, 150), 60);
-        hud.pausePanel = pause;
-        return hud;
-    }
-
-    private static SliderCustom Gauge(Transform root, string name, Sprite icon, Color color, float y)
-    {
-        var obj = UiBuild.Node(name, root, active: false);
-        obj.Rect().Place(UiBuild.Bottom, new Vector2(-90, y), new Vector2(560, 40));
-        UiSkin.Sliced(obj.Transform, "Track", UiSkin.PanelInset.WithAlpha(0.85f), Icons.Panel, 0.5f).Stretch();
-        var fill = UiBuild.Image(obj.Transform, "Fill", color).Stretch();
-        fill.Rect.SizeDelta = new Vector2(-16, -16);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        var handle = UiBuild.Image(obj.Transform, "Handle", Color.White, icon).Place(UiBuild.Center, new Vector2(-280, 0), new Vector2(72, 72));
-        return obj.AddComponent(new SliderCustom
-        {
-            fill = fill,
-            handle = handle.Rect,
-            startPoint = new Vector2(-280, 0),
-            endPoint = new Vector2(280, 0),
-        });
     }
 
     // Results ----------------------------------------------------------------------------------

@@ -1,0 +1,49 @@
+namespace NitroLanes.Game;
+
+/// <summary>
+/// The race HUD's nitro button. With nitro in stock the player's car fires one (the car spends
+/// it); with none the button offers a rewarded ad worth two, which may fire one at once.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>Nitro a rewarded ad adds to the stock.</summary>
+    public const int NitroPerRewardedAd = 2;
+
+    /// <summary>The nitro button. Nothing without a player car.</summary>
+    public void CallNitro()
+    {
+        if (player == null) return;
+        if (nitro > 0)
+        {
+            player.CallNitro();
+            return;
+        }
+        AdsManager.Instance?.ShowReward(RewardNitro);
+        // An ad layer that pays out inside the call has filled the stock by now.
+        if (nitro > 0) player.CallNitro();
+    }
+
+    /// <summary>The player's car has its nitro on.</summary>
+    public bool CheckNitro() => player != null && player.IsNitro;
+
+    /// <summary>The rewarded ad paid out (on a frame after it closed): two nitro, saved, then the remote test switches decide.</summary>
+    private void RewardNitro()
+    {
+        FirebaseCtrl.LogEventAds(Ads_type.reward, true, AdPosRw.nitro_ingame);
+        nitro += NitroPerRewardedAd;
+        SaveDataGoods();
+        var testing = DataUserManager.Instance?.ConfigTesting ?? new ConfigTesting();
+        var hud = UIManager.Instance?.uIMainGameplay;
+        if (testing.IsShowCountDown && hud != null) hud.ShowCountDown(() => UseRewardedNitro(testing.IsUseNitro));
+        else UseRewardedNitro(testing.IsUseNitro);
+    }
+
+    private void UseRewardedNitro(bool fire)
+    {
+        if (fire) player?.CallNitro();
+        var hud = UIManager.Instance?.uIMainGameplay;
+        hud?.CheckNitroImage();
+        // A nitro that runs keeps the button in its used look until it ends.
+        if (CheckNitro()) hud?.CallNitro();
+    }
+}
