@@ -19,6 +19,9 @@ public static partial class FirebaseCtrl
     /// <summary>Every event in full, as sent.</summary>
     public static event Action<AnalyticsEvent>? Sent;
 
+    /// <summary>Every event's name and parameters in order, as sent.</summary>
+    public static event Action<string, IReadOnlyList<KeyValuePair<string, object>>>? SentWithParameters;
+
     /// <summary>Whether the device reports any network reachability (the "internet" parameter).</summary>
     public static Func<bool> internetReachable = static () => true;
 
@@ -105,6 +108,7 @@ public static partial class FirebaseCtrl
                 : $"analytics: {name} {string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}"))}");
             Logged?.Invoke(name);
             Sent?.Invoke(new AnalyticsEvent(name, parameters.Length == 0 ? None : parameters, properties));
+            SentWithParameters?.Invoke(name, parameters);
         }
         catch (Exception e) when (guarded)
         {

@@ -86,7 +86,17 @@ public sealed class UIGamePause : Component
         GameTime.TimeScale = 1f;
 
         var hub = UIManager.Instance;
-        switch (hub?.modeSource() ?? ModeGame.Normal)
+        var mode = hub?.modeSource() ?? ModeGame.Normal;
+        if (DataTryCarManager.Instance is { } trial)
+        {
+            if (trial.IndexCarTry != -1)
+            {
+                trial.IndexCarTry = -1;
+                trial.IsTryingCar = false;
+            }
+            if (mode == ModeGame.DestroyTank) trial.IsTryingCar = false;
+        }
+        switch (mode)
         {
             case ModeGame.SuperKart:
                 FirebaseCtrl.LogEventGamePlaySuperKart(DataLevelManager.Instance?.LevelSuperKart ?? 1, -1, ActionLevel.break_level);
@@ -99,6 +109,7 @@ public sealed class UIGamePause : Component
                 break;
         }
 
+        if (mode != ModeGame.Normal) DataModeGameController.Instance?.SetModeGame(ModeGame.Normal);
         GameManager.Instance?.ReInitMap();
         // The HUD goes too, or it would stay over the home screen with the cash counter away.
         hub?.uIMainGameplay?.DisAppear();
