@@ -23,6 +23,10 @@ public sealed class EnemyPacingTests
         DistanceNearFinish = 200f,
         SpeedDownNearFinish = 20f,
         IsSlowWhenNitro = true,
+        SpeedDownRange = new FloatRange(8f, 20f),
+        IsSpeedDownAvoidObstacle = true,
+        OffsetAvoidObstacle = new FloatRange(2f, 3f),
+        TimeDelayCheckObstacle = 1f,
         CarBoundsCheck = new Engine.Physics.Bounds(new Vector3(0f, 0.9f, 3.5f), new Vector3(1f, 0.5f, 3.5f)),
     };
 
@@ -132,5 +136,64 @@ public sealed class EnemyPacingTests
         Assert.InRange(f.Car.SpeedKmPerHour, 0f, CarController.MinLookAheadSpeed);
         var onRoad = f.Level.Project(f.Car.GetRigidPos());
         Assert.True(Vector3.Distance(onRoad.SplineSample.Position, f.Car.GetRigidPos()) < 1.5f, "the car was not put on the road");
+    }
+
+    [Fact]
+    public void A_car_close_behind_the_player_steers_to_the_nearer_side_of_it_and_the_sweeps_allocate_nothing()
+    {
+        using var f = new PacingFixture(Record());
+        var player = f.Player.rigid!;
+        var car = f.Car.rigid!;
+        car.Rotation = player.Rotation;
+        car.Position = player.Position - Vector3.Transform(Vector3.UnitZ, player.Rotation) * 7f;
+        f.Player.CurrentOffset = 0f;
+        f.Car.CurrentOffset = 0.5f;
+        f.Car.ChangeTargetOffest(-2f);
+
+        f.Control.CheckAvoidObstaclePlayer();
+        Assert.Equal(EnemyControl.PlayerMargin, f.Car.TargetOffset, 3);
+
+        for (int i = 0; i < 10; i++)
+        {
+            f.Control.CheckAvoidObstacle();
+            f.Control.CheckAvoidObstaclePlayer();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            f.Control.CheckAvoidObstacle();
+            f.Control.CheckAvoidObstaclePlayer();
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    // lead, speed under the cap, accelerating before -> accelerating, speed lost
+    [InlineData(5f, 2f, true, false, true)] // ahead of the player, near the cap: brakes
+    [InlineData(5f, 14f, true, true, false)] // inside the braking band: carries on as it was
+    [InlineData(5f, 14f, false, false, false)]
+    [InlineData(5f, 25f, false, true, false)] // below the band: drives again
+    [InlineData(-5f, 2f, false, true, false)] // behind the player: never brakes for it
+    public void An_obstacle_ahead_starts_a_reaction_that_dodges_and_holds_the_speed_in_the_braking_band(float lead, float underCap,
+        bool before, bool accelerating, bool slowed)
+    {
+        using var f = new PacingFixture(Record());
+        var body = f.Car.rigid!;
+        var block = new Engine.Scene.SceneObject("Obstacle") { Layer = RaceLayers.Obstacle };
+        block.Transform.Position = body.Position + Vector3.Transform(new Vector3(0f, 0.8f, 9f), body.Rotation);
+        block.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(1.5f, 1.5f, 1.5f);
+        float offset = f.Car.TargetOffset;
+        f.Car.IsAccelerating = before;
+
+        float cap = f.Car.GetMaxSpeedKmperHourNitro();
+        f.Car.SpeedKmPerHour = cap - underCap;
+        f.Frame(lead, Far);
+
+        Assert.Equal(EnemyState.obstacle, f.Control.enemyState);
+        Assert.True(f.Control.lastTimeAvoidObstacle > Engine.Time.GameTime.Time, "the reaction has no time to run");
+        float shift = MathF.Abs(f.Car.TargetOffset - offset);
+        Assert.True(shift >= 1.9f, $"the car only turned aside by {shift:0.00} m");
+        Assert.Equal(accelerating, f.Car.IsAccelerating);
+        Assert.Equal(slowed, f.Car.SpeedKmPerHour < cap - underCap);
     }
 }
