@@ -24,8 +24,12 @@ public static class GameScene
 
         HubBuilder.Build();
         new SceneObject("DataBaseObject").AddComponent<DataBaseObject>();
+        // The opponents' difficulty tiers and their pool of movement tunings.
+        var opponents = new SceneObject("AIEnemyManager");
+        opponents.AddComponent<AIEnemyManager>();
+        var tunings = opponents.AddComponent<AIDifficultManager>();
         // Builds the first race behind the home screen when it starts.
-        new SceneObject("GameManager").AddComponent(new GameManager { buildRaceOnInit = true });
+        new SceneObject("GameManager").AddComponent(new GameManager { buildRaceOnInit = true, aiDifficultManager = tunings });
         yield return 1f;
     }
 }

@@ -22,9 +22,6 @@ public sealed partial class GameManager
     /// <summary>Top speed used when the car catalogue has no value for a car, km/h.</summary>
     public const float FallbackMaxSpeedKm = 140f;
 
-    /// <summary>Opponents' top speeds spread this far around the player's base speed, km/h.</summary>
-    public const float OpponentSpeedSpread = 8f;
-
     /// <summary>Set by the game scene: <see cref="Init"/> and <see cref="ReInitMap"/> build races.</summary>
     public bool buildRaceOnInit;
 
@@ -74,14 +71,6 @@ public sealed partial class GameManager
     /// <summary><paramref name="_curDistance"/> minus the player's distance from the start.</summary>
     public float GetDistancevsPlayer(float _curDistance) => _curDistance - (player?.DistanceFromStart ?? 0f);
 
-    // The stand-in opponents hold their throttle while the race runs.
-    protected override void FixedUpdate()
-    {
-        bool racing = gameState == GameState.gameplay;
-        foreach (var enemy in enemyArray)
-            if (SceneObject.IsAlive(enemy.GameObject)) enemy.IsAccelerating = racing && !enemy.IsRespawing;
-    }
-
     private void SetUpNormalRace(bool first)
     {
         gameState = GameState.menu;
@@ -105,15 +94,12 @@ public sealed partial class GameManager
             infoEnemyName = new List<int>(enemyArray.Length);
             for (int i = 0; i < enemyArray.Length; i++) infoEnemyName.Add(i + 1);
         }
+        AIEnemyManager.Instance?.CreateNewDataDifficult();
+        PrepareOpponents();
         for (int i = 0; i < enemyArray.Length; i++)
         {
-            var enemy = enemyArray[i];
-            enemy.Init(null, infoEnemyName[i]);
-            Dress(enemy, EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
-            float spread = EngineRandom.Range(-OpponentSpeedSpread, OpponentSpeedSpread);
-            enemy.SetMaxSpeed(0f);
-            enemy.ChangeMaxSpeedEnemy(spread);
-            if (enemy.MaxSpeedKm <= 0f) enemy.SetMaxSpeed(FallbackMaxSpeedKm + spread);
+            SetUpOpponent(i, infoEnemyName[i]);
+            Dress(enemyArray[i], EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
         }
 
         var camera = CameraControl.Instance;

@@ -1,0 +1,9 @@
+namespace NitroLanes.Game;
+
+/// <summary>The records of one difficulty tier.</summary>
+public sealed class ListDataAIvsObstacles
+{
+    private DataAIvsObstacles[] dataAIvsObstacles = [];
+
+    public DataAIvsObstacles[] DataAIvsObstacles { get => dataAIvsObstacles; init => dataAIvsObstacles = value ?? []; }
+}
