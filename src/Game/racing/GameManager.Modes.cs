@@ -31,6 +31,7 @@ public sealed partial class GameManager
     {
         SetGameState(GameState.menu);
         if (!LoadSpecialMap(DataLevelManager.Instance?.GetMapSuperKart())) return;
+        AIEnemyManager.Instance?.CreateDataDifficultSuperKart();
         EnsureCars();
         foreach (var car in Cars) car.SetLevelMap(curLevelmap!);
         ShowOpponents(true);
@@ -77,13 +78,6 @@ public sealed partial class GameManager
         InitPosition(curLevelmap!.StartPos);
         player.Init(null, 0);
         CameraControl.Instance?.Reset();
-    }
-
-    /// <summary>After the garage closes: the speed caps from the cars as now assembled.</summary>
-    public void GetSpeedKmPerHourAgain()
-    {
-        player?.ChangeMaxSpeed();
-        foreach (var enemy in enemyArray) enemy.ChangeMaxSpeed();
     }
 
     /// <summary>0: the race view; 1 or 2: the garage view; any other value does nothing.</summary>
@@ -205,8 +199,8 @@ public sealed partial class GameManager
         foreach (var enemy in enemyArray) Dress(enemy, EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
     }
 
-    /// <summary>The opponents' names and movement for the coming race.</summary>
-    private void InitOpponents()
+    /// <summary>The opponents' names for the coming race; entry i names opponent i.</summary>
+    private void DrawOpponentNames()
     {
         DataNameUserManager.Instance?.GetRandomData1(ref infoEnemyName);
         if (infoEnemyName == null || infoEnemyName.Count < enemyArray.Length)
@@ -214,19 +208,23 @@ public sealed partial class GameManager
             infoEnemyName = new List<int>(enemyArray.Length);
             for (int i = 0; i < enemyArray.Length; i++) infoEnemyName.Add(i + 1);
         }
-        for (int i = 0; i < enemyArray.Length; i++)
-        {
-            var enemy = enemyArray[i];
-            enemy.Init(null, infoEnemyName[i]);
-            float spread = EngineRandom.Range(-OpponentSpeedSpread, OpponentSpeedSpread);
-            enemy.SetMaxSpeed(0f);
-            enemy.ChangeMaxSpeedEnemy(spread);
-            if (enemy.MaxSpeedKm <= 0f) enemy.SetMaxSpeed(FallbackMaxSpeedKm + spread);
-        }
+    }
+
+    /// <summary>The opponents' names, difficulty and drivers for the coming race.</summary>
+    private void InitOpponents()
+    {
+        DrawOpponentNames();
+        PrepareOpponents();
+        for (int i = 0; i < enemyArray.Length; i++) SetUpOpponent(i, infoEnemyName![i]);
     }
 
     /// <summary>What every non-trial start does to the cars before they are released.</summary>
     private void StartRaceCars()
     {
+        foreach (var driver in aiEnemy)
+        {
+            driver.timeBehindPlayer = 0f;
+            if (driver.carController != null) driver.carController.TimeForwardPlayer = 0f;
+        }
     }
 }

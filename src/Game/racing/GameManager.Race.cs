@@ -88,12 +88,7 @@ public sealed partial class GameManager
         DressPlayer();
         if (player.MaxSpeedKm <= 0f) player.SetMaxSpeed(FallbackMaxSpeedKm);
 
-        DataNameUserManager.Instance?.GetRandomData1(ref infoEnemyName);
-        if (infoEnemyName == null || infoEnemyName.Count < enemyArray.Length)
-        {
-            infoEnemyName = new List<int>(enemyArray.Length);
-            for (int i = 0; i < enemyArray.Length; i++) infoEnemyName.Add(i + 1);
-        }
+        DrawOpponentNames();
         AIEnemyManager.Instance?.CreateNewDataDifficult();
         PrepareOpponents();
         for (int i = 0; i < enemyArray.Length; i++)

@@ -105,7 +105,13 @@ public sealed class PauseMenuTests
         using var h = RaceHubHarness.Boot();
         var hud = h.StartRace(0.05f);
         var grid = h.Game.Player!.DistanceFromStart;
-        h.Run(3f);
+        // The player holds the throttle to drive off.
+        for (var t = 0f; t < 3f; t += HubHarness.Frame)
+        {
+            Engine.Input.GameInput.Pointer.Feed(new System.Numerics.Vector2(270f, 600f), true);
+            h.Session.Runtime.Frame(HubHarness.Frame);
+        }
+        Engine.Input.GameInput.Pointer.Feed(new System.Numerics.Vector2(270f, 600f), false);
         var oldLevel = h.Game.CurLevelmap;
         Assert.True(h.Game.Player.DistanceFromStart > grid + 10f, "the car should have driven off the grid");
         hud.Pause();
