@@ -6,7 +6,7 @@ namespace NitroLanes.Game;
 /// The analytics front: one operation per game event. Events go to the engine log until the
 /// analytics stand-in arrives; nothing here ever fails toward the caller.
 /// </summary>
-public static class FirebaseCtrl
+public static partial class FirebaseCtrl
 {
     public static event Action<string>? Logged;
 
