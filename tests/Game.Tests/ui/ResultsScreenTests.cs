@@ -142,20 +142,58 @@ public sealed class ResultsScreenTests
         Assert.Equal(cupsAfter, Progress.IndexLevelReward);
     }
 
-    [Fact]
-    public void A_win_flies_the_cup_into_the_next_slot_and_lights_it()
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void A_win_flies_the_cup_into_the_next_slot_and_lights_it(int cups, int slot)
     {
-        using var h = Boot(4, cups: 0);
+        using var h = Boot(4, cups);
         FinishAll(h, 0);
         h.Hub.AppearUiEndgame(0);
         var end = End(h);
         Assert.True(end.objCup!.GameObject.ActiveSelf);
+        Assert.True(end.listCupDisable[slot].ActiveSelf);
 
-        h.RunUntil(() => !end.listCupDisable[1].ActiveSelf, 8f);
-        Assert.True(end.listCupEnable[1].ActiveSelf, "slot 1 was not lit");
-        Assert.False(end.listCupDisable[1].ActiveSelf);
+        h.RunUntil(() => !end.listCupDisable[slot].ActiveSelf, 8f);
+        Assert.True(end.listCupEnable[slot].ActiveSelf, $"slot {slot} was not lit");
+        Assert.False(end.listCupDisable[slot].ActiveSelf);
         Assert.False(end.objCup.GameObject.ActiveSelf);
         Assert.False(end.HasHandedOver, "the hand-over came before the cup landed");
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_kart_race_pays_no_cash_the_podium_opens_the_kart_chest_and_other_places_go_home(int place, bool chest)
+    {
+        using var h = Boot();
+        var mode = ModeGame.SuperKart;
+        h.Hub.modeSource = () => mode;
+        var end = End(h);
+        end.setModeGame = m => mode = m;
+        var kartLevel = DataLevelManager.Instance!.LevelSuperKart;
+        var progressLevel = Progress.Level;
+        var raced = h.Game.CurLevelmap;
+        h.Game.StartButton();
+        h.Run(0.5f);
+        Assert.False(h.Hub.homeUI.IsShown);
+        FinishAll(h, place);
+        h.Hub.AppearUiEndgame(place);
+        Assert.False(end.btnX2!.GameObject.ActiveSelf, "a kart race offers double cash");
+
+        RunToHandOver(h);
+        h.Run(1f);
+
+        Assert.Equal(StartCash, h.Game.cash);
+        Assert.Equal(ModeGame.Normal, mode);
+        Assert.Equal(progressLevel, Progress.Level);
+        Assert.False(end.IsShown);
+        Assert.Equal(chest ? kartLevel + 1 : kartLevel, DataLevelManager.Instance!.LevelSuperKart);
+        Assert.Equal(chest, h.Hub.UIOpenChest!.IsShown);
+        Assert.Equal(!chest, h.Hub.homeUI.IsShown);
+        Assert.Equal(chest, ReferenceEquals(raced, h.Game.CurLevelmap));
     }
 
     [Fact]

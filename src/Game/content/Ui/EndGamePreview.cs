@@ -3,22 +3,26 @@ using NitroLanes.Engine.Time;
 namespace NitroLanes.Game.Content.Ui;
 
 /// <summary>
-/// A look at the results screen without playing: with the environment variable
-/// <see cref="Variable"/> set, this presses Play once the home screen takes input, races at
-/// <see cref="RaceTimeScale"/> times speed with the player's throttle held (value "win": the player takes the line just before the leader), and back at normal speed once the player is over the line. Value "hold" (or
-/// "win") also freezes game time a few real seconds after the player's row
-/// has shown, so a screenshot catches the filled table; stop such a run with --frames.
-/// Only the results screen's builder adds it, and only when the variable is set.
+/// A look at the results screen without playing, for screenshots. With the environment variable
+/// <see cref="Variable"/> set, this presses Play once the home screen is alone and takes input,
+/// races at <see cref="RaceTimeScale"/> times speed with the player's throttle held, and returns
+/// to normal speed once the player is over the line. Values: "hold" freezes game time a few real
+/// seconds after the player's row has shown, when the cash has landed; "win" also lets the
+/// player take the line just before the leader and freezes once the cup has landed; "early" is
+/// a win frozen while the double-cash offer is still up. Stop a frozen run with --frames. Only
+/// the results screen's builder adds this, and only when the variable is set.
 /// </summary>
 public sealed class EndGamePreview : Engine.Scene.Component
 {
     public const string Variable = "NITRO_PREVIEW_RESULTS";
     public const float RaceTimeScale = 3f;
+
     /// <summary>Real seconds from the player's row to the freeze: the cash has landed, and after a win the cup too.</summary>
-    public float HoldSeconds => win ? 6.5f : 3f;
+    public float HoldSeconds => early ? 0.2f : win ? 6.5f : 3f;
 
     public bool hold;
     public bool win;
+    public bool early;
 
     private int _phase;
     private float _shownAt = -1f;
@@ -27,7 +31,7 @@ public sealed class EndGamePreview : Engine.Scene.Component
     {
         var value = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrEmpty(value)) return null;
-        return new EndGamePreview { hold = value is "hold" or "win", win = value == "win" };
+        return new EndGamePreview { hold = value is "hold" or "win" or "early", win = value is "win" or "early", early = value == "early" };
     }
 
     protected override void Update()
