@@ -28,6 +28,8 @@ public static class EndGameBuilder
 
     public static UIEndGame Build(Transform parent)
     {
+        var cups = new List<UiImage>();
+        var stars = new List<UiImage>();
         var obj = UiBuild.Node("UIEndGame", parent, active: false);
         obj.Rect().Stretch();
         var group = obj.AddComponent<CanvasGroup>();
@@ -47,29 +49,39 @@ public static class EndGameBuilder
         cupStart.Rect().Place(UiBuild.Center, new Vector2(430, 470), new Vector2(10, 10));
         end.rectStartCup = cupStart.Rect();
 
-        BuildTable(root, end);
-        BuildGrandPrize(root, end);
-        BuildMasterPass(root, end);
+        BuildTable(root, end, stars);
+        BuildGrandPrize(root, end, cups);
+        BuildMasterPass(root, end, stars);
         BuildX2(root, end);
 
         // Last, so the flying cup and icons pass over the table and panels.
-        var cup = UiBuild.Image(root, "FlyingCup", Color.White, EndGameIcons.Cup).Place(UiBuild.Center, new Vector2(430, 470), new Vector2(130, 130));
+        var cup = UiBuild.Image(root, "FlyingCup", Color.White).Place(UiBuild.Center, new Vector2(430, 470), new Vector2(130, 130));
         cup.RaycastTarget = false;
+        cups.Add(cup);
         end.objCup = cup.Rect;
         var icons = new UiRect[UIEndGame.ExpIcons];
         for (var i = 0; i < icons.Length; i++)
         {
-            var star = UiBuild.Image(root, "ExpIcon" + i, Color.White, EndGameIcons.Star, active: false).Place(UiBuild.Center, Vector2.Zero, new Vector2(72, 72));
+            var star = UiBuild.Image(root, "ExpIcon" + i, Color.White, active: false).Place(UiBuild.Center, Vector2.Zero, new Vector2(72, 72));
             star.RaycastTarget = false;
+            stars.Add(star);
             icons[i] = star.Rect;
         }
         end.listIconExp = icons;
+        // The pictures are painted on a worker once the first car finishes, well before the
+        // screen opens, and not at boot, where the worker would compete with the loading.
+        end.prepareArt = () => EndGameIcons.Preload();
+        end.dressArt = () =>
+        {
+            foreach (var image in cups) image.Sprite = EndGameIcons.Cup;
+            foreach (var image in stars) image.Sprite = EndGameIcons.Star;
+        };
 
         if (EndGamePreview.FromEnvironment() is { } preview) parent.GameObject.AddComponent(preview);
         return end;
     }
 
-    private static void BuildTable(Transform root, UIEndGame end)
+    private static void BuildTable(Transform root, UIEndGame end, List<UiImage> stars)
     {
         var height = UIEndGame.MaxRows * RowHeight + 36;
         UiSkin.Panel(root, "Table", UiBuild.Center, new Vector2(0, TableY), new Vector2(RowWidth + 40, height));
@@ -77,12 +89,12 @@ public static class EndGameBuilder
         for (var i = 0; i < rows.Length; i++)
         {
             var y = TableY + ((rows.Length - 1) / 2f - i) * RowHeight;
-            rows[i] = BuildRow(root, i, y);
+            rows[i] = BuildRow(root, i, y, stars);
         }
         end.itemUI = rows;
     }
 
-    private static ItemPlayerWin BuildRow(Transform root, int index, float y)
+    private static ItemPlayerWin BuildRow(Transform root, int index, float y, List<UiImage> stars)
     {
         var obj = UiBuild.Node("Row" + index, root);
         obj.Rect().Place(UiBuild.Center, new Vector2(0, y), new Vector2(RowWidth, RowHeight - 10));
@@ -109,8 +121,9 @@ public static class EndGameBuilder
         var cash = UiSkin.Label(t, "Cash", "0", 40, Gold, TextAnchor.MiddleLeft)
             .Place(new Vector2(0, 0.5f), new Vector2(885, 2), new Vector2(100, 80));
 
-        var exp = UiBuild.Image(t, "Exp", Color.White, EndGameIcons.Star, active: false).Place(new Vector2(1, 0.5f), new Vector2(-6, 30), new Vector2(50, 50));
+        var exp = UiBuild.Image(t, "Exp", Color.White, active: false).Place(new Vector2(1, 0.5f), new Vector2(-6, 30), new Vector2(50, 50));
         exp.RaycastTarget = false;
+        stars.Add(exp);
 
         var kart = UiSkin.Sliced(t, "KartBadge", UiSkin.Accent, Icons.ButtonFace, 0.5f);
         kart.Place(new Vector2(0, 0.5f), new Vector2(860, 0), new Vector2(130, 64));
@@ -136,7 +149,7 @@ public static class EndGameBuilder
         });
     }
 
-    private static void BuildGrandPrize(Transform root, UIEndGame end)
+    private static void BuildGrandPrize(Transform root, UIEndGame end, List<UiImage> cups)
     {
         var obj = UiBuild.Node("GrandPrize", root);
         obj.Rect().Place(UiBuild.Center, new Vector2(0, -545), new Vector2(860, 330));
@@ -159,10 +172,12 @@ public static class EndGameBuilder
             slot.RaycastTarget = false;
             var burst = UiBuild.Image(slot.Transform, "Burst", Gold.WithAlpha(0.9f), Icons.Glow, active: false).Place(UiBuild.Center, Vector2.Zero, new Vector2(240, 240));
             burst.RaycastTarget = false;
-            var off = UiBuild.Image(slot.Transform, "CupDark", CupDark, EndGameIcons.Cup).Place(UiBuild.Center, new Vector2(0, 2), new Vector2(124, 124));
+            var off = UiBuild.Image(slot.Transform, "CupDark", CupDark).Place(UiBuild.Center, new Vector2(0, 2), new Vector2(124, 124));
             off.RaycastTarget = false;
-            var on = UiBuild.Image(slot.Transform, "CupLit", Color.White, EndGameIcons.Cup, active: false).Place(UiBuild.Center, new Vector2(0, 2), new Vector2(124, 124));
+            var on = UiBuild.Image(slot.Transform, "CupLit", Color.White, active: false).Place(UiBuild.Center, new Vector2(0, 2), new Vector2(124, 124));
             on.RaycastTarget = false;
+            cups.Add(off);
+            cups.Add(on);
             slots[k] = slot.Rect;
             lit[k] = on.GameObject;
             dark[k] = off.GameObject;
@@ -174,7 +189,7 @@ public static class EndGameBuilder
         end.listParCup = bursts;
     }
 
-    private static void BuildMasterPass(Transform root, UIEndGame end)
+    private static void BuildMasterPass(Transform root, UIEndGame end, List<UiImage> stars)
     {
         var obj = UiBuild.Node("MasterPass", root, active: false);
         obj.Rect().Place(UiBuild.Center, new Vector2(0, -545), new Vector2(860, 330));
@@ -198,8 +213,9 @@ public static class EndGameBuilder
         end.sliderMasterPass = bar.AddComponent(new UiSlider { FillRect = fill.GameObject.Rect() });
         end.txtExpMasterPass = UiSkin.Label(bar.Transform, "Xp", "0/0", 34, Color.White).Stretch();
 
-        var landing = UiBuild.Image(t, "ExpTarget", Color.White, EndGameIcons.Star).Place(UiBuild.Center, new Vector2(-240, -50), new Vector2(70, 70));
+        var landing = UiBuild.Image(t, "ExpTarget", Color.White).Place(UiBuild.Center, new Vector2(-240, -50), new Vector2(70, 70));
         landing.RaycastTarget = false;
+        stars.Add(landing);
         end.rectSlideExp = landing.Rect;
     }
 

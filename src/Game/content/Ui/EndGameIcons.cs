@@ -4,50 +4,74 @@ using static NitroLanes.Game.Content.Ui.IconPainter;
 
 namespace NitroLanes.Game.Content.Ui;
 
-/// <summary>The results screen's own pictures: the trophy of the grand prize and the season-pass experience star.</summary>
+/// <summary>
+/// The results screen's own pictures: the trophy of the grand prize and the season-pass
+/// experience star, painted once. <see cref="Preload"/> paints them on a worker; the first read
+/// waits for that or paints them itself.
+/// </summary>
 public static class EndGameIcons
 {
-    private const int Size = 128;
-    private static Sprite? _cup, _star;
+    private const int Size = 96;
+
+    private static readonly Lazy<Sprite> _cup = new(() => new Sprite(PaintCup().ToTexture("icon:cup")));
+    private static readonly Lazy<Sprite> _star = new(() => new Sprite(PaintStar().ToTexture("icon:star")));
 
     /// <summary>A gold trophy; tinted dark it is the empty cup slot.</summary>
-    public static Sprite Cup => _cup ??= new Sprite(PaintCup().ToTexture("icon:cup"));
+    public static Sprite Cup => _cup.Value;
 
     /// <summary>A violet star with a gold rim, the experience icon.</summary>
-    public static Sprite Star => _star ??= new Sprite(PaintStar().ToTexture("icon:star"));
+    public static Sprite Star => _star.Value;
 
+    public static Task Preload() => Task.Run(() =>
+    {
+        _ = Cup;
+        _ = Star;
+    });
+
+    // Drawn on 128 units, scaled to the icon size; each part is filled on its own, which keeps
+    // the painting cheap enough for the interface's build at boot.
     private static IconPainter PaintCup()
     {
-        const float c = Size / 2f;
-        var bowl = Union(
-            Polygon(new(c - 38, 18), new(c + 38, 18), new(c + 34, 46), new(c + 22, 66), new(c, 76), new(c - 22, 66), new(c - 34, 46)),
-            Box(c, 20, 40, 6, 4));
-        var handles = Union(Arc(c - 38, 40, 15, 90, 180, 5), Arc(c + 38, 40, 15, 270, 180, 5));
-        var stem = Box(c, 86, 7, 12, 2);
-        var plinth = Union(Box(c, 102, 26, 6, 3), Box(c, 113, 34, 6, 3));
-        var all = Union(bowl, handles, stem, plinth);
+        const float k = Size / 128f;
+        const float c = 64f;
+        Vector2 P(float x, float y) => new(x * k, y * k);
+        var bowl = Polygon(P(c - 38, 18), P(c + 38, 18), P(c + 34, 46), P(c + 22, 66), P(c, 76), P(c - 22, 66), P(c - 34, 46));
+        var rim = Box(c * k, 20 * k, 40 * k, 6 * k, 4 * k);
+        var left = Arc((c - 38) * k, 40 * k, 15 * k, 90, 180, 5 * k);
+        var right = Arc((c + 38) * k, 40 * k, 15 * k, 270, 180, 5 * k);
+        var stem = Box(c * k, 86 * k, 7 * k, 12 * k, 2 * k);
+        var step = Box(c * k, 102 * k, 26 * k, 6 * k, 3 * k);
+        var plinth = Box(c * k, 113 * k, 34 * k, 6 * k, 3 * k);
         var gold = Color.FromHex("#FFD54A");
         var deep = Color.FromHex("#E8921C");
+        var edge = Color.FromHex("#9A5A10");
         return new IconPainter(Size, Size)
-            .Shadow(all, 6, 4, 0.35f)
-            .Fill(Inset(all, -2.5f), Color.FromHex("#9A5A10"))
-            .Fill(handles, gold, deep, 24, 60)
-            .Fill(bowl, Color.FromHex("#FFF1A8"), deep, 14, 78)
-            .Fill(stem, gold, deep, 74, 98)
-            .Fill(plinth, gold, deep, 94, 120)
-            .Fill(Polygon(new(c - 26, 24), new(c - 16, 24), new(c - 20, 56), new(c - 28, 44)), Color.White.WithAlpha(0.45f))
-            .Fill(StarShape(c + 2, 44, 12, 5.5f), Color.FromHex("#FFF8D6"));
+            .Fill(Inset(plinth, -2 * k), edge)
+            .Fill(Inset(step, -2 * k), edge)
+            .Fill(Inset(stem, -2 * k), edge)
+            .Fill(Inset(left, -2 * k), edge)
+            .Fill(Inset(right, -2 * k), edge)
+            .Fill(Inset(bowl, -2.5f * k), edge)
+            .Fill(Inset(rim, -2.5f * k), edge)
+            .Fill(left, gold, deep, 24 * k, 60 * k)
+            .Fill(right, gold, deep, 24 * k, 60 * k)
+            .Fill(stem, gold, deep, 74 * k, 98 * k)
+            .Fill(step, gold, deep, 94 * k, 110 * k)
+            .Fill(plinth, gold, deep, 104 * k, 120 * k)
+            .Fill(bowl, Color.FromHex("#FFF1A8"), deep, 14 * k, 78 * k)
+            .Fill(rim, Color.FromHex("#FFF1A8"), gold, 14 * k, 26 * k)
+            .Fill(Polygon(P(c - 26, 27), P(c - 17, 27), P(c - 21, 56), P(c - 28, 45)), Color.White.WithAlpha(0.45f))
+            .Fill(StarShape((c + 2) * k, 44 * k, 12 * k, 5.5f * k), Color.FromHex("#FFF8D6"));
     }
 
     private static IconPainter PaintStar()
     {
         const float c = Size / 2f;
-        var star = StarShape(c, c + 2, 54, 25);
+        const float k = Size / 128f;
         return new IconPainter(Size, Size)
-            .Shadow(star, 6, 4, 0.35f)
-            .Fill(star, Color.FromHex("#FFE27A"), Color.FromHex("#E8921C"), 10, 118)
-            .Fill(StarShape(c, c + 3, 42, 19), Color.FromHex("#C08BFF"), Color.FromHex("#6A2FD8"), 22, 108)
-            .Fill(StarShape(c - 4, c - 2, 16, 7), Color.White.WithAlpha(0.45f));
+            .Fill(StarShape(c, c + 2, 54 * k, 25 * k), Color.FromHex("#FFE27A"), Color.FromHex("#E8921C"), 10 * k, 118 * k)
+            .Fill(StarShape(c, c + 3 * k, 42 * k, 19 * k), Color.FromHex("#C08BFF"), Color.FromHex("#6A2FD8"), 22 * k, 108 * k)
+            .Fill(StarShape(c - 4 * k, c - 2 * k, 16 * k, 7 * k), Color.White.WithAlpha(0.45f));
     }
 
     /// <summary>A five-pointed star, point up (image space, y down).</summary>

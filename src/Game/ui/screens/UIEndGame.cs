@@ -75,6 +75,12 @@ public sealed class UIEndGame : UIPanel
     /// <summary>The player's season-pass record; null while the game has no season-pass data.</summary>
     public MasterPassProgress? masterPass;
 
+    /// <summary>Starts painting the screen's pictures; run once, at the first finish.</summary>
+    public Action? prepareArt;
+
+    /// <summary>Puts the screen's painted pictures on its images; run once, when it first opens.</summary>
+    public Action? dressArt;
+
     /// <summary>Whether the slot machine is due after this race (its coins, switch and event).</summary>
     public Func<bool> luckyMachineDue = static () => false;
 
@@ -148,6 +154,8 @@ public sealed class UIEndGame : UIPanel
     public void Finish(int place, int indexInfo, float time)
     {
         if (playerOnlineInformation == null) ResetListFinish();
+        prepareArt?.Invoke();
+        prepareArt = null;
         _finishes.Add(new FinishEntry(place, indexInfo, time));
         if (place < 0 || place >= MaxRows)
         {
@@ -207,6 +215,8 @@ public sealed class UIEndGame : UIPanel
     /// <summary>Opens the screen for the player's <paramref name="place"/>.</summary>
     public void Appear(int place, string textLevel)
     {
+        dressArt?.Invoke();
+        dressArt = null;
         AdsManager.Instance?.ShowBanner();
         if (txtLevel != null) txtLevel.Text = textLevel;
         if (txtPlace != null) txtPlace.Text = PlaceText(place);
