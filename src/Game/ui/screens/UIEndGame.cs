@@ -156,12 +156,12 @@ public sealed class UIEndGame : UIPanel
         if (playerOnlineInformation == null) ResetListFinish();
         prepareArt?.Invoke();
         prepareArt = null;
-        _finishes.Add(new FinishEntry(place, indexInfo, time));
         if (place < 0 || place >= MaxRows)
         {
             Log.Warning($"Results: finish at place {place} has no row");
             return;
         }
+        _finishes.Add(new FinishEntry(place, indexInfo, time));
         switch (indexAnim)
         {
             case 1:
