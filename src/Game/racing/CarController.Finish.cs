@@ -1,17 +1,22 @@
 using System.Numerics;
+using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Time;
 
 namespace NitroLanes.Game;
 
 /// <summary>
-/// The finish line: a ready car driving into the level's "Finish" trigger takes the next place
-/// from the race controller and adds its row to the results; the player's car also stops the
-/// race HUD and, 3 seconds later, advances the level and opens the results screen.
+/// The finish lines. A car that is neither wrecked nor finished and is above the road finishes
+/// on entering a finish trigger: "Finish" (normal and kart races) hands out the next place in
+/// crossing order and adds the car's row to the results; for the player's car it also starts
+/// the end-of-race music and camera swing and, 3 game seconds later, the end of the race
+/// (<see cref="CallWin"/>). "FinishDestroyMap" ends a shooting run and "FinishTryCar" a car
+/// trial, each with its own continuation 3 seconds later. A finished car stays finished until
+/// its next set-up.
 /// </summary>
 public sealed partial class CarController : ICameraTarget, ITriggerEnter
 {
-    /// <summary>Game seconds from the player's crossing to the results screen.</summary>
+    /// <summary>Game seconds from the player's crossing to the end-of-race sequence.</summary>
     public const float EndGameDelay = 3f;
 
     private int pos = -1;
@@ -19,16 +24,29 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
     /// <summary>The finishing place, 0 for the first car over the line; −1 before the car finishes.</summary>
     public int Pos => pos;
 
-    public void OnTriggerEnter(Collider other)
+    /// <summary>The race's mode, read at the finish.</summary>
+    private static ModeGame Mode => UIManager.Instance?.modeSource() ?? ModeGame.Normal;
+
+    public void OnTriggerEnter(Collider other) => TryFinish(other);
+
+    /// <summary>Finishes the car if <paramref name="other"/> is a finish trigger it may take; true when it did.</summary>
+    public bool TryFinish(Collider other)
     {
-        if (isDie || isWin || !isAboveRoad) return;
-        if (other.GameObject.Tag == TrackTags.Finish) CrossFinish(other);
+        if (isDie || isWin || !isAboveRoad) return false;
+        var tag = other.GameObject.Tag;
+        if (tag != TrackTags.Finish && tag != TrackTags.FinishDestroyMap && tag != TrackTags.FinishTryCar) return false;
+
+        isWin = true;
+        rotationWin = other.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        if (tag == TrackTags.Finish) CrossFinish();
+        else if (!isPlayer) return true;
+        else if (tag == TrackTags.FinishDestroyMap) CrossFinishDestroyMap();
+        else CrossFinishTryCar();
+        return true;
     }
 
-    private void CrossFinish(Collider line)
+    private void CrossFinish()
     {
-        isWin = true;
-        rotationWin = line.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var game = GameManager.Instance;
         float time = GameTime.Time - timeStart;
         if (!isPlayer)
@@ -39,26 +57,116 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
         }
 
         (game?.CurLevelmap ?? levelMapControl)?.PlayParFinish();
-        AudioManager.Instance?.Endgame();
-        AudioManager.Instance?.EndGameBackground();
+        EndMusic();
         CameraControl.Instance?.Finish();
         pos = game?.GetPosEndGame() ?? 0;
         UIManager.Instance?.AddDataFinishGame(pos, indexInfo, time);
         UIManager.Instance?.UIMainGameplay?.EndGame();
         Invoke(nameof(CallWin), EndGameDelay);
+
+        switch (Mode)
+        {
+            case ModeGame.Normal:
+                var level = DataLevelManager.Instance?.Level ?? 1;
+                FirebaseCtrl.LogEventLevel(level, pos, ActionLevel.end);
+                if (level <= 30) FirebaseCtrl.LogEventGameEnd(level);
+                break;
+            case ModeGame.SuperKart:
+                FirebaseCtrl.LogEventGamePlaySuperKart(DataLevelManager.Instance?.LevelSuperKart ?? 0, pos, ActionLevel.end);
+                break;
+        }
     }
 
-    /// <summary>The player's end of a normal race: the next level and the results screen.</summary>
+    private void CrossFinishDestroyMap()
+    {
+        FirebaseCtrl.LogEventGameDestroyTank(ActionLevel.end);
+        EndMusic();
+        CameraControl.Instance?.Finish();
+        Invoke(nameof(CallWinDestroyMap), EndGameDelay);
+    }
+
+    private void CrossFinishTryCar()
+    {
+        (GameManager.Instance?.CurLevelmap ?? levelMapControl)?.PlayParFinish();
+        EndMusic();
+        CameraControl.Instance?.Finish();
+        Invoke(nameof(CallEndTryCar), EndGameDelay);
+    }
+
+    private static void EndMusic()
+    {
+        AudioManager.Instance?.Endgame();
+        AudioManager.Instance?.EndGameBackground();
+    }
+
+    /// <summary>The player's end of a normal or kart race, 3 seconds after the crossing: the race counters, then the results screen.</summary>
     public void CallWin()
+    {
+        CountRaceEnd();
+        UIManager.Instance?.AppearUiEndgame(pos);
+        CountTowardOffers();
+    }
+
+    /// <summary>
+    /// A whole end of the player's race at place <paramref name="place"/> in one call, without a
+    /// finish line: the HUD, the end music, one results row (identity 0, 10 s), the race counters
+    /// and the results screen. It leaves the finish flag, the place counter and the camera alone.
+    /// </summary>
+    public void EndGame(int place)
+    {
+        UIManager.Instance?.OnGamePlay();
+        EndMusic();
+        UIManager.Instance?.AddDataFinishGame(place, 0, 10f);
+        CountRaceEnd();
+        UIManager.Instance?.AppearUiEndgame(place);
+        CountTowardOffers();
+    }
+
+    /// <summary>A race toward the trial and buy-car offers; a trial race is over.</summary>
+    private static void CountTowardOffers()
+    {
+        DataTryCarManager.Instance?.AddCountPlayed();
+        DataSuggestBuyCarManager.Instance?.AddCount(CarDataBaseManager.Instance?.Data?.IndexSelectCar ?? 0);
+        EndTrialFlags();
+    }
+
+    private static void EndTrialFlags()
+    {
+        if (DataSuggestBuyCarManager.Instance is { CanShowFirst: false } suggest) suggest.CanShowFirst = true;
+        if (DataTryCarManager.Instance is { IsTryingCar: true } trial) trial.IsTryingCar = false;
+    }
+
+    /// <summary>
+    /// The counters of a race end: in a normal race a finished race toward the next booster
+    /// offer (from the booster level on) and the next level and map; the booster offer of this
+    /// race is over.
+    /// </summary>
+    private static void CountRaceEnd()
     {
         var levels = DataLevelManager.Instance;
         var user = DataUserManager.Instance;
-        if (levels != null)
+        if (Mode == ModeGame.Normal && levels != null)
         {
             if (user != null && levels.Level >= user.LevelUnlockBooster) user.CurrentGameShowBooster++;
             levels.GetMap();
         }
         if (user != null) user.IsShowBooster = false;
-        UIManager.Instance?.AppearUiEndgame(pos);
+    }
+
+    /// <summary>The player's end of a shooting run: its reward or failure screen.</summary>
+    public void CallWinDestroyMap()
+    {
+        UIManager.Instance?.ShowUiEndDestroyTank();
+        EndTrialFlags();
+        DataModeGameController.Instance?.SetModeGame(ModeGame.Normal);
+    }
+
+    /// <summary>The player's end of a car trial: back to the garage on the tried car.</summary>
+    public void CallEndTryCar()
+    {
+        Log.Info("EndTryCar");
+        if (DataTryCarManager.Instance is { IsTryingCar: true } trial) trial.IsTryingCar = false;
+        UIManager.Instance?.OpenGaraFromTryCar();
+        if (DataTryCarManager.Instance is { } tried) tried.IndexCarTry = -1;
     }
 }

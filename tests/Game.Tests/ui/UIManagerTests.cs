@@ -131,7 +131,7 @@ public sealed class UIManagerTests
         h.Run(0.6f);
         Assert.False(h.Hub.uIMainGameplay.GameObject.ActiveSelf);
         Assert.True(h.Hub.uIEndGame.GameObject.ActiveSelf);
-        Assert.Equal("2nd", h.Hub.uIEndGame.txtPlace!.Text);
+        Assert.Equal("2ND PLACE", h.Hub.uIEndGame.txtPlace!.Text);
         Assert.Equal(shown, counter.AnchoredPosition);
     }
 

@@ -26,11 +26,13 @@ public static class HubBuilder
         screens.Rect().Stretch();
         hub.homeUI = HomeBuilder.Build(screens.Transform);
         hub.garaUIManager = BuildGarage(screens.Transform);
+        // A race's reward screens end in the garage; its back button leads home to the next race.
+        AutoplayHints.MarkForward(hub.garaUIManager.btnBack);
         hub.uIMainGameplay = HudBuilder.Build(screens.Transform, hub);
-        hub.uIEndGame = BuildEndGame(screens.Transform);
+        hub.uIEndGame = EndGameBuilder.Build(screens.Transform);
         hub.uiShop = Screen<UIShop>(screens.Transform, "UIShop", "Shop", "#3A1C5C", "#C2417A").Panel;
         hub.uiQuest = Screen<UIDailyQuest>(screens.Transform, "UIDailyQuest", "Daily Quests", "#0F3B4F", "#2E9E8F").Panel;
-        hub.rwProcessUI = Screen<RwProcessUI>(screens.Transform, "RwProcessUI", "Progress", "#1A2455", "#3E6FD8").Panel;
+        hub.rwProcessUI = RwProcessBuilder.Build(screens.Transform);
         hub.uISuperKart = Screen<UISuperKart>(screens.Transform, "UISuperKart", "Super Kart", "#4A1A12", "#E0662A").Panel;
         hub.uIMission = Screen<UIMission>(screens.Transform, "UIMission", "Missions", "#1B1B3A", "#6A4FD8").Panel;
         hub.uIMasterPass = Screen<UIMasterPass>(screens.Transform, "UIMasterPass", "Season Pass", "#2B1B4A", "#E8A23A").Panel;
@@ -95,20 +97,6 @@ public static class HubBuilder
         gara.txtTab = UiSkin.Label(tab.Transform, "TabName", "Cars", 54, Color.White).Stretch();
         UiBuild.Image(root, "Car", Color.White.WithAlpha(0.9f), Icons.Car).Place(UiBuild.Center, new Vector2(0, 40), new Vector2(520, 520));
         return gara;
-    }
-
-    // Results ----------------------------------------------------------------------------------
-
-    private static UIEndGame BuildEndGame(Transform parent)
-    {
-        var (end, root) = Panel<UIEndGame>(parent, "UIEndGame", active: false);
-        UiBuild.Image(root, "Dim", UiSkin.Dim).Stretch();
-        UiSkin.Panel(root, "Card", UiBuild.Center, new Vector2(0, 40), new Vector2(860, 900));
-        UiSkin.Label(root, "Title", "RACE COMPLETE", 80, Color.FromHex("#FFE7B3")).Place(UiBuild.Center, new Vector2(0, 380), new Vector2(800, 120));
-        end.txtPlace = UiSkin.Label(root, "Place", "1st", 220, Color.White).Place(UiBuild.Center, new Vector2(0, 140), new Vector2(700, 280));
-        end.txtLevel = UiSkin.Label(root, "Level", "Level 1", 54, UiSkin.Muted).Place(UiBuild.Center, new Vector2(0, -60), new Vector2(700, 80));
-        end.btnContinue = UiSkin.Button(root, "Continue", "CONTINUE", UiSkin.Action, UiBuild.Center, new Vector2(0, -260), new Vector2(560, 160), 64);
-        return end;
     }
 
     // Quest toast and cash counter -------------------------------------------------------------
