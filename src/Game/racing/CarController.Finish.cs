@@ -21,6 +21,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
 
     public void OnTriggerEnter(Collider other)
     {
+        ResolveTrigger(other);
         if (isDie || isWin || !isAboveRoad) return;
         if (other.GameObject.Tag == TrackTags.Finish) CrossFinish(other);
     }

@@ -63,6 +63,7 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         if (BoosterOffer.TryShow()) return;
         gameState = GameState.gameplay;
         player?.callStart();
+        player?.InitShield();
         curLevelmap?.InitObstacleWhenStart();
         foreach (var enemy in enemyArray) enemy.callStart();
         posEndGame = 0;
