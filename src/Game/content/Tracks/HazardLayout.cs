@@ -70,6 +70,14 @@ public static class HazardLayout
                 break;
             }
         }
+        // Winding tracks may leave a slot without a straight long enough: the rest of the groups
+        // take the first free straight stretches instead, as plain barricades.
+        for (float d = from; d < to && starts.Count < groups; d += 9f)
+        {
+            if (!Fits(design, path, d - TaperLength - 4f, d + 6f, busy, starts)) continue;
+            Block(placed, path, d, random.Next(2) == 0 ? -1 : 1, HazardKind.Roadblock, centre, width, inner, outer);
+            starts.Add(d);
+        }
         return placed.ToArray();
     }
 

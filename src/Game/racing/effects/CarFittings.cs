@@ -48,7 +48,7 @@ public static class CarFittings
         look.AddComponent(new MeshRenderer
         {
             Mesh = Bubble.Value,
-            Material = new Material { Color = glow.WithAlpha(0.3f), Emission = glow * 0.45f, Transparent = true, Smoothness = 0.9f },
+            Material = new Material("Unlit") { Color = glow.WithAlpha(0.3f), Emission = glow * 0.6f, Transparent = true },
             CastShadows = false,
         });
 

@@ -75,11 +75,11 @@ public sealed class RespawnEffect : Component, IParticleEffect
         float fall = MathF.Min(1f, u * 4f);
         // The column drops from high above and narrows to a thread.
         float height = 14f * (1.2f - 0.2f * fall);
-        float width = 3.2f * (1f - u) + 0.2f;
+        float width = 1.7f * (1f - u) * (1f - u) + 0.15f;
         column!.LocalScale = new Vector3(width, height, width);
         column.LocalPosition = new Vector3(0f, height * 0.5f + (1f - fall) * 8f, 0f);
-        columnMaterial!.Color = Glow.WithAlpha(0.55f * (1f - u));
-        columnMaterial.Emission = Glow * (0.9f * (1f - u));
+        columnMaterial!.Color = Glow.WithAlpha(0.4f * (1f - u));
+        columnMaterial.Emission = Glow * (0.7f * (1f - u));
 
         Ring(ringA!, ringMaterialA!, u, 0f);
         Ring(ringB!, ringMaterialB!, u, 0.25f);
