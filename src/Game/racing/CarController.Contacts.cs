@@ -16,6 +16,9 @@ public sealed partial class CarController : ICollisionEnter
     private int lastCarContactStep = -1;
     private CarController? lastCarContact;
 
+    /// <summary>Sparks where the player's car and another meet; may be absent.</summary>
+    public BurstEffect? fxHit;
+
     private bool IsReady => !isDie && !isWin;
 
     /// <summary>The trigger table (the finish lines are in CarController.Finish.cs).</summary>
@@ -120,6 +123,11 @@ public sealed partial class CarController : ICollisionEnter
         }
 
         if (!isPlayer && !o.isPlayer) return;
+        if (fxHit != null)
+        {
+            fxHit.Transform.Position = point;
+            fxHit.Play();
+        }
         float side = currentOffset - o.currentOffset;
         bool right = isPlayer ? side > 0f : side < 0f;
         Shake(new Vector3(right ? 1f : -1f, 0f, 0f), power * 0.4f);

@@ -57,4 +57,23 @@ public sealed record BurstStyle
         RingSize = 8f,
         Duration = 1.1f,
     };
+
+    /// <summary>Two cars scraping: a hot flash and a spray of sparks, no fire to speak of.</summary>
+    public static readonly BurstStyle Sparks = new()
+    {
+        Flash = new Color(1f, 0.95f, 0.7f),
+        Fire = new Color(1f, 0.75f, 0.3f),
+        FireEdge = new Color(1f, 0.5f, 0.15f),
+        Smoke = new Color(0.5f, 0.5f, 0.5f),
+        Debris = new Color(1f, 0.85f, 0.35f),
+        Ring = new Color(1f, 0.8f, 0.4f),
+        FlashSize = 1.6f,
+        FireSize = 0.9f,
+        FireBalls = 1,
+        SmokePuffs = 0,
+        DebrisCount = 9,
+        DebrisSpeed = 6f,
+        RingSize = 2.5f,
+        Duration = 0.6f,
+    };
 }
