@@ -25,6 +25,8 @@ public sealed partial class CarController : ICollisionEnter
     private void ResolveTrigger(Collider other)
     {
         var obj = other.GameObject;
+        // Contacts of one step arrive together: one the shield has already cleared is gone.
+        if (!obj.ActiveInHierarchy) return;
         switch (obj.Tag)
         {
             case HazardTags.Wall:
@@ -62,6 +64,7 @@ public sealed partial class CarController : ICollisionEnter
     /// <summary>The collision table.</summary>
     public void OnCollisionEnter(Collision collision)
     {
+        if (!collision.GameObject.ActiveInHierarchy) return;
         switch (collision.GameObject.Tag)
         {
             case HazardTags.Wall:

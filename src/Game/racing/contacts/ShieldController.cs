@@ -173,7 +173,9 @@ public sealed class ShieldController : Component, ITriggerEnter
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != HazardTags.Wall || !IsActive()) return;
+        // A wall with two colliders (a zone and a solid core) reports both in one step; once the
+        // first has cleared it, the second is gone and must not spend another shield.
+        if (other.GameObject.Tag != HazardTags.Wall || !IsActive() || !other.GameObject.ActiveInHierarchy) return;
         var mode = UIManager.Instance?.modeSource() ?? ModeGame.Normal;
 
         Vector3 p = Transform.Position;

@@ -150,4 +150,25 @@ public sealed class ContactTagTests
         Assert.True(race.StepUntil(() => car.IsDie, 80 * 4), "the second wall did not wreck the car");
         Assert.False(car.shieldController.IsActive());
     }
+
+    [Fact]
+    public void A_barricade_s_zone_and_core_met_in_one_step_cost_one_shield()
+    {
+        using var race = ContactFixture.Straight();
+        race.StartRace(settleSteps: 10);
+        var car = race.Car;
+        race.Game.shield = 3;
+        car.InitShield();
+        var wall = ContactFixture.Box(race, HazardTags.Wall, 200f, 0f, trigger: true);
+        var core = wall.GameObject.AddComponent<NitroLanes.Engine.Physics.BoxCollider>();
+        core.Size = new System.Numerics.Vector3(4f, 1.2f, 0.3f);
+
+        car.shieldController!.OnTriggerEnter(wall);
+        car.shieldController.OnTriggerEnter(core);
+        car.OnTriggerEnter(wall);
+
+        Assert.Equal(2, race.Game.shield);
+        Assert.False(wall.GameObject.ActiveSelf);
+        Assert.False(car.IsDie);
+    }
 }
