@@ -88,6 +88,7 @@ public sealed partial class CarController
         StopParticles(parIncreaseRoadInstant);
         if (parIncreaseRoadAppear is { IsPlaying: true } glow) glow.Stop();
         if (isPlayer) shieldController?.SetActive(false);
+        SetActiveFakeReflection(false);
     }
 
     // Booster effects --------------------------------------------------------------------------

@@ -64,6 +64,7 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         gameState = GameState.gameplay;
         player?.callStart();
         player?.InitShield();
+        player?.SetActiveFakeReflection(true);
         curLevelmap?.InitObstacleWhenStart();
         foreach (var enemy in enemyArray) enemy.callStart();
         posEndGame = 0;
