@@ -9,7 +9,7 @@ namespace NitroLanes.Game.Tests.Racing.Contacts;
 /// <summary>Things put on a test road for the contact tests: tagged boxes, solid or trigger, where the road says.</summary>
 internal static class ContactFixture
 {
-    /// <summary>One straight of <paramref name="length"/> metres with checkpoints (every 320 m) and nothing else.</summary>
+    /// <summary>One straight of <paramref name="length"/> metres with its checkpoints and nothing else on it.</summary>
     public static RaceHarness Straight(float length = 1400f, float? maxSpeedKm = 140f) =>
         RaceHarness.OnTrack(TestTracks.Straight(length), maxSpeedKm);
 

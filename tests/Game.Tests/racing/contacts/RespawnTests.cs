@@ -13,7 +13,7 @@ public sealed class RespawnTests
     private const float Checkpoint = 500f;
 
     /// <summary>
-    /// Each cast sweeps the spawn box from 2 m behind its point to 3 m ahead; one casts per
+    /// Each cast sweeps the spawn box from 2 m behind its point to 3 m ahead; one cast per
     /// 3 m step back. A thin blocker from 3.5 m before the k-th step's point up to 2.5 m past the
     /// checkpoint meets the first k casts and leaves the next one free.
     /// </summary>
