@@ -27,7 +27,11 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
     /// <summary>The race's mode, read at the finish.</summary>
     private static ModeGame Mode => UIManager.Instance?.modeSource() ?? ModeGame.Normal;
 
-    public void OnTriggerEnter(Collider other) => TryFinish(other);
+    public void OnTriggerEnter(Collider other)
+    {
+        ResolveTrigger(other);
+        TryFinish(other);
+    }
 
     /// <summary>Finishes the car if <paramref name="other"/> is a finish trigger it may take; true when it did.</summary>
     public bool TryFinish(Collider other)

@@ -10,6 +10,14 @@ public sealed partial class CarController
     private int indexInfo = -1;
     private Quaternion rotationWin = Quaternion.Identity;
     private Action? respawnAction;
+    private float timeForwardPlayer;
+    private float distanceWithPlayer;
+
+    /// <summary>Pacing state of an opponent, written and read by the opponent logic; the nitro flames read it.</summary>
+    public float TimeForwardPlayer { get => timeForwardPlayer; set => timeForwardPlayer = value; }
+
+    /// <summary>The opponent's road distance ahead of the player (negative behind).</summary>
+    public float DistanceWithPlayer { get => distanceWithPlayer; set => distanceWithPlayer = value; }
 
     /// <summary>The car's orientation frozen when it crossed the finish line.</summary>
     public Quaternion RotationWin => rotationWin;

@@ -104,6 +104,8 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
             return;
         }
 
+        player?.InitShield();
+        player?.SetActiveFakeReflection(true);
         StartRaceCars();
         curLevelmap?.InitObstacleWhenStart();
         foreach (var enemy in enemyArray) enemy.callStart();

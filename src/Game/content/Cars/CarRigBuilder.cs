@@ -123,6 +123,7 @@ public static class CarRigBuilder
         car.IsPlayer = isPlayer;
 
         if (isPlayer) root.AddComponent<CarMovementControl>().carController = car;
+        CarFittings.Attach(car);
 
         root.SetActive(true);
         return car;

@@ -34,6 +34,14 @@ public sealed class BuiltTrack
     public required Pose[] Targets { get; init; }
     public required Pose[] Crates { get; init; }
 
+    /// <summary>Barricades, concrete barriers and cones in the side lanes.</summary>
+    public HazardPlacement[] Hazards { get; init; } = [];
+
+    public Mesh? BarricadeMesh { get; init; }
+    public Mesh? BarricadeLampMesh { get; init; }
+    public Mesh? ConcreteMesh { get; init; }
+    public Mesh? ConeMesh { get; init; }
+
     public required Mesh Ground { get; init; }
     public required Mesh[] Props { get; init; }
 

@@ -136,6 +136,8 @@ public static class LevelTemplate
             }
         }
 
+        if (track.Hazards.Length > 0) AddHazards(root, track, lit);
+
         var scenery = Child(root, "Scenery");
         Render(Child(scenery, "Ground"), track.Ground, lit).CastShadows = false;
         Render(Child(scenery, "Decor"), track.Decor, lit);
@@ -159,6 +161,70 @@ public static class LevelTemplate
             fogEndDistance = theme.FogEnd,
         };
         return root;
+    }
+
+    /// <summary>
+    /// The hazards on the obstacle layer: barricades (a "Wall" trigger round a solid "Wall" core,
+    /// which the shield breaks with its lamps), concrete barriers (drawn by the block, the
+    /// "WallNoRender" collider on a child without a renderer) and loose cones ("ObstacleNoDie").
+    /// </summary>
+    private static void AddHazards(SceneObject root, BuiltTrack track, Material lit)
+    {
+        var hazards = Child(root, "Hazards");
+        int layer = RaceLayers.Obstacle;
+        var lamp = new Material { Color = new Color(1f, 0.55f, 0.1f), Emission = new Color(1f, 0.45f, 0.05f) };
+        for (int i = 0; i < track.Hazards.Length; i++)
+        {
+            var h = track.Hazards[i];
+            switch (h.Kind)
+            {
+                case HazardKind.Roadblock:
+                {
+                    var wall = Place(Child(hazards, $"Barricade {i}"), h.Pose);
+                    wall.Tag = HazardTags.Wall;
+                    wall.Layer = layer;
+                    Render(wall, track.BarricadeMesh!, lit);
+                    Render(Child(wall, "Lamps"), track.BarricadeLampMesh!, lamp);
+                    var zone = wall.AddComponent<BoxCollider>();
+                    zone.IsTrigger = true;
+                    zone.Size = new Vector3(h.Width, HazardMeshes.BarricadeHeight + 0.4f, 1.4f);
+                    zone.Center = new Vector3(0f, zone.Size.Y * 0.5f, 0f);
+                    var core = wall.AddComponent<BoxCollider>();
+                    core.Size = new Vector3(h.Width, HazardMeshes.BarricadeHeight, 0.4f);
+                    core.Center = new Vector3(0f, HazardMeshes.BarricadeHeight * 0.5f, -0.1f);
+                    wall.AddComponent<AutoHideObject>();
+                    break;
+                }
+                case HazardKind.Concrete:
+                {
+                    var block = Place(Child(hazards, $"Concrete {i}"), h.Pose);
+                    Render(block, track.ConcreteMesh!, lit);
+                    var solid = Child(block, "Collider");
+                    solid.Tag = HazardTags.WallNoRender;
+                    solid.Layer = layer;
+                    var box = solid.AddComponent<BoxCollider>();
+                    box.Size = new Vector3(h.Width, HazardMeshes.ConcreteHeight, HazardMeshes.ConcreteDepth);
+                    box.Center = new Vector3(0f, HazardMeshes.ConcreteHeight * 0.5f, 0f);
+                    break;
+                }
+                default:
+                {
+                    var cone = Place(Child(hazards, $"Cone {i}"), h.Pose);
+                    cone.Transform.LocalPosition += h.Pose.Up * 0.02f;
+                    cone.Tag = HazardTags.ObstacleNoDie;
+                    cone.Layer = layer;
+                    Render(cone, track.ConeMesh!, lit);
+                    var body = cone.AddComponent<Rigidbody>();
+                    body.Mass = 6f;
+                    body.Friction = 0.6f;
+                    var box = cone.AddComponent<BoxCollider>();
+                    box.Size = new Vector3(0.46f, HazardMeshes.ConeHeight, 0.46f);
+                    box.Center = new Vector3(0f, HazardMeshes.ConeHeight * 0.5f, 0f);
+                    cone.AddComponent<LooseCone>();
+                    break;
+                }
+            }
+        }
     }
 
     private static SceneObject Child(SceneObject parent, string name) => new(name, parent.Transform);

@@ -112,6 +112,9 @@ public static class TrackBuilder
                 crates.Add(OnRoad(path.FrameAt(d), lane * (random.Next(3) - 1), 0f));
         }
 
+        var hazards = HazardLayout.Place(design, path, finishDistance, checkpoints, pads, coin);
+        float hazardWidth = HazardLayout.SideSpan(w).Outer - HazardLayout.SideSpan(w).Inner;
+
         return new BuiltTrack
         {
             Design = design,
@@ -126,6 +129,11 @@ public static class TrackBuilder
             Coin = coin,
             Targets = targets.ToArray(),
             Crates = crates.ToArray(),
+            Hazards = hazards,
+            BarricadeMesh = hazards.Length > 0 ? HazardMeshes.Barricade(hazardWidth) : null,
+            BarricadeLampMesh = hazards.Length > 0 ? HazardMeshes.BarricadeLamps(hazardWidth) : null,
+            ConcreteMesh = hazards.Length > 0 ? HazardMeshes.ConcreteBarrier(hazardWidth) : null,
+            ConeMesh = hazards.Length > 0 ? HazardMeshes.Cone() : null,
             Ground = BuildGround(path, theme, groundY, design.Name),
             Props = BuildProps(path, theme, groundY, random, design.Name),
             Decor = BuildDecor(path, theme, grid, finish, finishDistance, design.Name),

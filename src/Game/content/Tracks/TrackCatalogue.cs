@@ -168,6 +168,7 @@ public static class TrackCatalogue
             Shape = circuit ? TrackShape.Circuit : TrackShape.Open,
             Seed = seed,
             SpeedPads = Math.Clamp((int)MathF.Round(raceLength / 450f), 4, 9),
+            Hazards = Math.Clamp((int)MathF.Round(raceLength / 700f), 3, 6),
         };
     }
 
@@ -237,6 +238,8 @@ public static class TrackCatalogue
             SpeedPads = 4,
             CoinMachine = k > 0,
             Tutorial = k == 0,
+            // The first race teaches driving alone; the next ones bring a barricade or two.
+            Hazards = k == 0 ? 0 : 2,
         };
     }
 
@@ -249,6 +252,7 @@ public static class TrackCatalogue
         Seed = 901,
         SpeedPads = 4,
         CoinMachine = false,
+        Hazards = 2,
         // Square city blocks: right, right, left, left, right.
         Pieces =
         [

@@ -25,6 +25,9 @@ public sealed record TrackDesign
 
     public bool CoinMachine { get; init; } = true;
 
+    /// <summary>Hazard groups (barricades, concrete barriers, chicanes) set along the straights.</summary>
+    public int Hazards { get; init; }
+
     public bool Tutorial { get; init; }
 
     /// <summary>Checkpoints every this many metres of road.</summary>

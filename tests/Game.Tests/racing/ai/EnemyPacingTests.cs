@@ -113,6 +113,8 @@ public sealed class EnemyPacingTests
     public void A_car_far_behind_is_put_back_ten_metres_behind_the_player()
     {
         using var f = new PacingFixture(Record(teleportAt: -100f));
+        // Last checkpoint of kind every_where: the put-back is measured from the player's road point.
+        f.Player.SpawnType = SpawnObjectType.every_where;
         // The player drives off alone and leaves the opponent standing on the grid (wrecked, so
         // that it is not put back before the player is far enough ahead).
         f.Car.IsFreeze = true;

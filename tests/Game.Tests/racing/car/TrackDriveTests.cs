@@ -38,6 +38,9 @@ public sealed class TrackDriveTests
         var design = TrackLevels.Designs[path];
         float roadEdge = design.Theme.RoadWith + TrackRules.ShoulderWidth;
         using var race = RaceHarness.OnTrack(design, topSpeed);
+        // This drive is about staying on the road; the swipes take no notice of the hazards
+        // (HazardDriveTests cover those), so they are put away.
+        race.Level.Transform.Find("Hazards")?.GameObject.SetActive(false);
         race.StartRace();
         race.Hold();
         var car = race.Car;
