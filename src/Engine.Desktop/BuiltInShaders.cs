@@ -216,8 +216,27 @@ internal static class BuiltInShaders
         #version 330
         in vec2 v_uv;
         uniform sampler2D u_source;
+        uniform vec4 _Strength;
+        out vec4 finalColor;
+        void main()
+        {
+            // Ten taps from the pixel towards the centre, over _Strength.xy hundredths of the way;
+            // a per-pixel shift of the taps turns banding into a fine grain.
+            vec2 toCenter = (vec2(0.5) - v_uv) * (_Strength.xy * 0.01);
+            float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 10; i++)
+                sum += texture(u_source, v_uv + toCenter * ((float(i) + jitter) / 10.0)).rgb;
+            finalColor = vec4(sum * 0.1, 1.0);
+        }
+        """;
+
+    public const string SpeedBlurFragment = """
+        #version 330
+        in vec2 v_uv;
+        uniform sampler2D u_source;
         uniform float _Blur_Strength;
-        uniform float _Blur_Width = 0.15;
+        uniform float _Blur_Width;
         uniform vec2 _Blur_Center = vec2(0.5, 0.5);
         out vec4 finalColor;
         void main()
@@ -230,31 +249,13 @@ internal static class BuiltInShaders
             vec3 sum = sharp;
             for (int i = 1; i <= 4; i++)
             {
-                float k = (float(i) + jitter) * 0.125 * _Blur_Width;
+                float k = (float(i) + jitter) * 0.25 * _Blur_Width;
                 sum += texture(u_source, v_uv + toCenter * k).rgb;
                 sum += texture(u_source, v_uv - toCenter * k).rgb;
             }
-            float t = clamp(length(toCenter) * 2.0 * _Blur_Strength, 0.0, 1.0);
+            // Sharp in the middle, the full smear from about the picture's edge on.
+            float t = clamp(smoothstep(0.1, 0.7, length(toCenter * vec2(1.0, 0.75)) * 2.0) * _Blur_Strength, 0.0, 1.0);
             finalColor = vec4(mix(sharp, sum / 9.0, t), 1.0);
-        }
-        """;
-
-    public const string SpeedBlurFragment = """
-        #version 330
-        in vec2 v_uv;
-        uniform sampler2D u_source;
-        uniform float _Strength;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 fromMiddle = v_uv - vec2(0.5);
-            float edge = smoothstep(0.12, 0.6, length(fromMiddle));
-            float reach = _Strength * edge * 0.12;
-            vec3 sum = vec3(0.0);
-            for (int i = 0; i < 8; i++)
-                sum += texture(u_source, v_uv - fromMiddle * (reach * float(i) / 7.0)).rgb;
-            vec3 color = sum * 0.125 * (1.0 - 0.2 * clamp(_Strength, 0.0, 1.0) * edge * edge);
-            finalColor = vec4(color, 1.0);
         }
         """;
 
