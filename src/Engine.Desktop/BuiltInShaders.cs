@@ -222,7 +222,10 @@ internal static class BuiltInShaders
         {
             // Ten taps from the pixel towards the centre, over _Strength.xy hundredths of the way;
             // a per-pixel shift of the taps turns banding into a fine grain.
-            vec2 toCenter = (vec2(0.5) - v_uv) * (_Strength.xy * 0.01);
+            // The reach grows with the square of the distance near the middle, so what the eye
+            // follows there (the player's car) stays crisp while the edges zoom.
+            vec2 fromCenter = vec2(0.5) - v_uv;
+            vec2 toCenter = fromCenter * (_Strength.xy * 0.01) * min(1.0, length(fromCenter) * 2.5);
             float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             vec3 sum = vec3(0.0);
             for (int i = 0; i < 10; i++)
@@ -254,7 +257,7 @@ internal static class BuiltInShaders
                 sum += texture(u_source, v_uv - toCenter * k).rgb;
             }
             // Sharp in the middle, the full smear from about the picture's edge on.
-            float t = clamp(smoothstep(0.1, 0.7, length(toCenter * vec2(1.0, 0.75)) * 2.0) * _Blur_Strength, 0.0, 1.0);
+            float t = clamp(smoothstep(0.3, 0.95, length(toCenter * vec2(1.0, 0.75)) * 2.0) * _Blur_Strength, 0.0, 1.0);
             finalColor = vec4(mix(sharp, sum / 9.0, t), 1.0);
         }
         """;

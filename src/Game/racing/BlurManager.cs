@@ -18,10 +18,10 @@ public sealed class BlurManager : Component
     /// <summary>The speed-blur material (the race camera's speed-blur pass draws with it).</summary>
     public Material? m;
 
-    public FloatRange widthBlur = new(0.04f, 0.16f);
-    public FloatRange speedWidthBlur = new(90f, 200f);
-    public FloatRange strengthBlur = new(0f, 0.75f);
-    public FloatRange speedStrengthBlur = new(90f, 180f);
+    public FloatRange widthBlur = new(0.05f, 0.16f);
+    public FloatRange speedWidthBlur = new(80f, 190f);
+    public FloatRange strengthBlur = new(0f, 0.85f);
+    public FloatRange speedStrengthBlur = new(80f, 170f);
 
     protected override void Start() => SetMat(0f, 0f);
 
