@@ -151,7 +151,7 @@ internal static class LooksBenches
     public static int FrameTime()
     {
         using var session = Boot(TempDir());
-        var host = new DesktopHost(new DesktopOptions { MaxSeconds = 300 });
+        var host = new DesktopHost(new DesktopOptions { MaxSeconds = 300, Antialias = Environment.GetEnvironmentVariable("LOOKS_AA") != "0" });
         const int Measured = 800;
         var started = false;
         var from = -1L;
