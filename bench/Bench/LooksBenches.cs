@@ -128,7 +128,7 @@ internal static class LooksBenches
                 game.StartButton();
             }
             // A slow drag to the left lane part way: the stand-in opponent behind follows the start lane.
-            var x = HoldPoint.X - Math.Clamp(atTop - 100, 0, 40) * 4f;
+            var x = HoldPoint.X - Math.Clamp(atTop - 40, 0, 40) * 4f;
             GameInput.Pointer.Feed(new Vector2(x, HoldPoint.Y), true);
             var player = game.player!;
             if (player.SpeedKmPerHour >= player.MaxSpeedKm - 3f) atTop++;
@@ -137,7 +137,7 @@ internal static class LooksBenches
             if (session.Runtime.Clock.FrameCount % 40 == 0)
                 Console.WriteLine($"{player.SpeedKmPerHour:F0} km/h nitro {player.IsNitro} radial {GameManager.Instance?.blurManager?.GetComponent<RadialBlurControl>()?.Weight:F2}");
         };
-        host.Run(session.Runtime, () => nitro ? burning > 45 : atTop > 480);
+        host.Run(session.Runtime, () => nitro ? burning > 45 : atTop > 260);
         var p = GameManager.Instance!.player!;
         Console.WriteLine($"{(nitro ? "nitro" : "race")}: {path} at {p.SpeedKmPerHour:F0} km/h of {p.MaxSpeedKm:F0}");
         return 0;
