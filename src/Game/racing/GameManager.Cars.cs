@@ -44,14 +44,14 @@ public sealed partial class GameManager
         foreach (var enemy in enemyArray) enemy.ChangeMaxSpeed(indexBody);
     }
 
-    /// <summary>Slot 3 as the selected car at its stored body tier, with the selected wheel, skin and neon kit.</summary>
+    /// <summary>Slot 3 as the selected car at its stored body tier (one of the three), with the selected wheel, skin and neon kit.</summary>
     private void RenderPlayer()
     {
         var render = PlayerRender;
         if (render == null) return;
         var cars = CarDataBaseManager.Instance?.Data;
         int id = cars?.IndexSelectCar ?? 0;
-        int tier = cars != null && cars.Data.TryGetValue(id, out var entry) ? entry.Level : 0;
+        int tier = cars != null && cars.Data.TryGetValue(id, out var entry) ? Math.Clamp(entry.Level, 0, EnemyTiers - 1) : 0;
         int wheel = DataWheelManager.Instance?.Data?.IndexSelectWheel ?? 0;
         int skin = CarSkinDatabaseManager.Instance?.CarSkinBase?.IndexSelectSkin ?? 0;
         int neon = DataNeonManager.Instance?.Data?.IndexSelectCarNeon ?? CarRender.NoNeon;
