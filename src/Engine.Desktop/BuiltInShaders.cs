@@ -216,26 +216,27 @@ internal static class BuiltInShaders
         #version 330
         in vec2 v_uv;
         uniform sampler2D u_source;
-        uniform float _Blur_Strength;
-        uniform float _Blur_Width = 0.15;
-        uniform vec2 _Blur_Center = vec2(0.5, 0.5);
+        uniform vec2 u_texel;
+        uniform vec4 _Strength;
         out vec4 finalColor;
         void main()
         {
-            vec3 sharp = texture(u_source, v_uv).rgb;
-            vec2 toCenter = _Blur_Center - v_uv;
-            // Nine taps along the line through the centre, spread over the width; each pixel
-            // shifts them by its own fraction of a step so wide blurs smear instead of ghosting.
-            float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;
-            vec3 sum = sharp;
-            for (int i = 1; i <= 4; i++)
+            // The reach grows with the square of the distance near the middle, so what the eye
+            // follows there (the player's car) stays crisp while the edges zoom.
+            vec2 fromCenter = vec2(0.5) - v_uv;
+            vec2 toCenter = fromCenter * (_Strength.xy * 0.01) * min(1.0, length(fromCenter) * 2.5);
+            // Under a pixel of reach there is nothing to smear: one tap.
+            if (dot(toCenter / u_texel, toCenter / u_texel) < 1.0)
             {
-                float k = (float(i) + jitter) * 0.125 * _Blur_Width;
-                sum += texture(u_source, v_uv + toCenter * k).rgb;
-                sum += texture(u_source, v_uv - toCenter * k).rgb;
+                finalColor = vec4(texture(u_source, v_uv).rgb, 1.0);
+                return;
             }
-            float t = clamp(length(toCenter) * 2.0 * _Blur_Strength, 0.0, 1.0);
-            finalColor = vec4(mix(sharp, sum / 9.0, t), 1.0);
+            // Six taps towards the centre; a per-pixel shift of the taps turns banding into grain.
+            float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 6; i++)
+                sum += texture(u_source, v_uv + toCenter * ((float(i) + jitter) / 6.0)).rgb;
+            finalColor = vec4(sum / 6.0, 1.0);
         }
         """;
 
@@ -243,18 +244,32 @@ internal static class BuiltInShaders
         #version 330
         in vec2 v_uv;
         uniform sampler2D u_source;
-        uniform float _Strength;
+        uniform float _Blur_Strength;
+        uniform float _Blur_Width;
+        uniform vec2 _Blur_Center = vec2(0.5, 0.5);
         out vec4 finalColor;
         void main()
         {
-            vec2 fromMiddle = v_uv - vec2(0.5);
-            float edge = smoothstep(0.12, 0.6, length(fromMiddle));
-            float reach = _Strength * edge * 0.12;
-            vec3 sum = vec3(0.0);
-            for (int i = 0; i < 8; i++)
-                sum += texture(u_source, v_uv - fromMiddle * (reach * float(i) / 7.0)).rgb;
-            vec3 color = sum * 0.125 * (1.0 - 0.2 * clamp(_Strength, 0.0, 1.0) * edge * edge);
-            finalColor = vec4(color, 1.0);
+            vec3 sharp = texture(u_source, v_uv).rgb;
+            vec2 toCenter = _Blur_Center - v_uv;
+            // Sharp in the middle, the full smear from about the picture's edge on.
+            float t = clamp(smoothstep(0.3, 0.95, length(toCenter * vec2(1.0, 0.75)) * 2.0) * _Blur_Strength, 0.0, 1.0);
+            if (t <= 0.0)
+            {
+                finalColor = vec4(sharp, 1.0);
+                return;
+            }
+            // Seven taps along the line through the centre, spread over the width; each pixel
+            // shifts them by its own fraction of a step so wide blurs smear instead of ghosting.
+            float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;
+            vec3 sum = sharp;
+            for (int i = 1; i <= 3; i++)
+            {
+                float k = (float(i) + jitter) * (1.0 / 3.0) * _Blur_Width;
+                sum += texture(u_source, v_uv + toCenter * k).rgb;
+                sum += texture(u_source, v_uv - toCenter * k).rgb;
+            }
+            finalColor = vec4(mix(sharp, sum / 7.0, t), 1.0);
         }
         """;
 

@@ -252,7 +252,7 @@ public sealed class RaylibSceneRenderer : IDisposable
         _cameraForward = camera.Transform.Forward;
         _cullingMask = camera.CullingMask;
 
-        var light = Light.Main;
+        var light = camera.Light is { IsActiveAndEnabled: true } own ? own : Light.Main;
         if (light != null)
         {
             var f = light.Transform.Forward;
@@ -267,7 +267,7 @@ public sealed class RaylibSceneRenderer : IDisposable
             _lightColor = Vector3.Zero;
             _ambient = Vector3.One;
         }
-        _fog = Fog.Enabled
+        _fog = Fog.Enabled && camera.UseFog
             ? new Vector4(Fog.Start, 1f / MathF.Max(1e-3f, Fog.End - Fog.Start), 1f, 0f)
             : Vector4.Zero;
         _fogColor = Rgb(Fog.Color);

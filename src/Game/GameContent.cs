@@ -15,6 +15,7 @@ public static class GameContent
         runtime.Scenes.Register(LogoLoading.LoadingSceneName, LoadingScene.Build);
         runtime.Scenes.Register(DataInitManager.GameSceneName, GameScene.Build);
         runtime.Scenes.Register(UIName.SceneName, NameEntryScene.Build);
+        runtime.Scenes.Register(RenderCar.SceneName, RenderCarScene.Build);
         PopupTemplates.Register();
         TrackCatalogue.Register();
         CarModelCatalogue.Register();

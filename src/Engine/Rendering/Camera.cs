@@ -36,6 +36,12 @@ public sealed class Camera : Component
     /// <summary>Below the horizon the sky blends to this (the horizon colour when null).</summary>
     public Color? SkyBottom;
 
+    /// <summary>The light this camera's view is lit by; null uses <see cref="Rendering.Light.Main"/>.</summary>
+    public Light? Light;
+
+    /// <summary>False keeps the level's distance fog out of this camera's view (a close-up preview).</summary>
+    public bool UseFog = true;
+
     /// <summary>Full-screen effects over this camera's picture, run in order (window cameras only).</summary>
     public readonly List<IFullScreenPass> Passes = new();
 

@@ -9,9 +9,19 @@ public sealed class Light : Component
     public float Intensity = 1f;
     public Color Ambient = new(0.45f, 0.5f, 0.6f);
 
+    /// <summary>
+    /// False for a light that only cameras naming it (<see cref="Camera.Light"/>) use, such as a
+    /// preview's studio light: it never becomes <see cref="Main"/>. Set before it is enabled.
+    /// </summary>
+    public bool IsSceneSun = true;
+
     public static Light? Main { get; private set; }
 
-    protected internal override void OnEnable() => Main = this;
+    protected internal override void OnEnable()
+    {
+        if (IsSceneSun) Main = this;
+    }
+
     protected internal override void OnDisable()
     {
         if (Main == this) Main = null;

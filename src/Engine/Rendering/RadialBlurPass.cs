@@ -3,47 +3,23 @@ using System.Numerics;
 namespace NitroLanes.Engine.Rendering;
 
 /// <summary>
-/// Blurs towards a centre point, more the further a pixel is from it (a boost or a hit). Does
-/// nothing at strength 0, and is skipped then.
+/// Zoom blur out of the middle of the picture (a boost): every pixel is averaged with the
+/// pixels between it and a point a share of the way towards the centre. "_Strength" x and y
+/// are that share in hundredths, across and up the picture: (10, 10) reaches a tenth of the way.
+/// Does nothing at zero strength, and is skipped then.
 /// </summary>
 public sealed class RadialBlurPass : FullScreenPass
 {
     public const string ShaderName = "RadialBlur";
-    public const string StrengthProperty = "_Blur_Strength";
-    public const string WidthProperty = "_Blur_Width";
-    public const string CenterProperty = "_Blur_Center";
+    public const string StrengthProperty = "_Strength";
 
-    public RadialBlurPass() : base(ShaderName)
+    public RadialBlurPass() : base(ShaderName) => Strength = Vector4.Zero;
+
+    public Vector4 Strength
     {
-        Strength = 0f;
-        Width = 0.3f;
-        Center = new Vector2(0.5f, 0.5f);
+        get => Material.GetVector(StrengthProperty);
+        set => Material.SetVector(StrengthProperty, value);
     }
 
-    /// <summary>How much of the blurred picture shows; grows with distance from the centre.</summary>
-    public float Strength
-    {
-        get => Material.GetFloat(StrengthProperty);
-        set => Material.SetFloat(StrengthProperty, value);
-    }
-
-    /// <summary>How far along the line to the centre the samples reach.</summary>
-    public float Width
-    {
-        get => Material.GetFloat(WidthProperty);
-        set => Material.SetFloat(WidthProperty, value);
-    }
-
-    /// <summary>The still point in picture coordinates (0,0 bottom-left, 1,1 top-right).</summary>
-    public Vector2 Center
-    {
-        get
-        {
-            var v = Material.GetVector(CenterProperty);
-            return new Vector2(v.X, v.Y);
-        }
-        set => Material.SetVector(CenterProperty, new Vector4(value, 0f, 0f));
-    }
-
-    public override bool IsActive => Enabled && Strength > 0f;
+    public override bool IsActive => Enabled && (Strength.X != 0f || Strength.Y != 0f);
 }

@@ -20,6 +20,7 @@ public static class GameScene
         // The race camera moves the rig's root; the main camera sits at its origin.
         var pivot = cameraObj.AddComponent(new CameraPivot { cameraComponent = camera });
         cameraObj.AddComponent(new CameraControl { c = camera, cameraPivot = pivot });
+        var blur = RaceBlurBuilder.Build(camera);
         yield return 0.5f;
 
         HubBuilder.Build();
@@ -29,7 +30,8 @@ public static class GameScene
         opponents.AddComponent<AIEnemyManager>();
         var tunings = opponents.AddComponent<AIDifficultManager>();
         // Builds the first race behind the home screen when it starts.
-        new SceneObject("GameManager").AddComponent(new GameManager { buildRaceOnInit = true, aiDifficultManager = tunings });
+        new SceneObject("GameManager").AddComponent(new GameManager { buildRaceOnInit = true, aiDifficultManager = tunings, blurManager = blur });
+        new SceneObject("RenderCar").AddComponent<RenderCar>();
         yield return 1f;
     }
 }

@@ -106,6 +106,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
     /// <summary>The player's end of a normal or kart race, 3 seconds after the crossing: the race counters, then the results screen.</summary>
     public void CallWin()
     {
+        SetActiveFakeReflection(false);
         CountRaceEnd();
         UIManager.Instance?.AppearUiEndgame(pos);
         CountTowardOffers();

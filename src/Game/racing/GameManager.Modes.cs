@@ -189,14 +189,8 @@ public sealed partial class GameManager
     private void ChangeCarDestroyTank()
     {
         if (player == null) return;
-        Dress(player, DestroyTankCar, 0);
+        RenderOf(player)?.RenderCar(DestroyTankCar, 0, 0, DestroyTankSkin, 0);
         player.SetMaxSpeed(DestroyTankMaxSpeedKm);
-    }
-
-    /// <summary>Every opponent slot dressed at random.</summary>
-    private void RenderEnemy()
-    {
-        foreach (var enemy in enemyArray) Dress(enemy, EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
     }
 
     /// <summary>The opponents' names for the coming race; entry i names opponent i.</summary>

@@ -32,8 +32,6 @@ public sealed partial class GameManager
     private LevelMapControl? curLevelmap;
     private int posEndGame;
     private Transform? carsRoot;
-    private readonly Dictionary<CarController, SceneObject?> placeholders = new();
-    private readonly Dictionary<CarController, CarBody> bodies = new();
 
     public CarController? Player => player;
 
@@ -141,14 +139,11 @@ public sealed partial class GameManager
     {
         carsRoot ??= new SceneObject("Cars", Transform).Transform;
         player = CarRigBuilder.Build("Player", isPlayer: true, parent: carsRoot);
-        placeholders[player] = player.Transform.Find("Body")?.GameObject;
         enemyArray = new CarController[OpponentCount];
         for (int i = 0; i < OpponentCount; i++)
-        {
-            var enemy = CarRigBuilder.Build($"Enemy {i}", isPlayer: false, parent: carsRoot);
-            placeholders[enemy] = enemy.Transform.Find("Body")?.GameObject;
-            enemyArray[i] = enemy;
-        }
+            enemyArray[i] = CarRigBuilder.Build($"Enemy {i}", isPlayer: false, parent: carsRoot);
+        LinkCarRenders();
+        CarSoundBuilder.AddSounds(Cars, AudioManager.Instance?.audioMixerGroupCar);
     }
 
     /// <summary>The player's car on slot 3, the opponents in order on the other slots.</summary>
@@ -164,27 +159,9 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The player's car dressed as the selected car at its stored tier.</summary>
-    private void DressPlayer()
-    {
-        if (player == null) return;
-        var record = CarDataBaseManager.Instance?.Data;
-        int id = record?.IndexSelectCar ?? 0;
-        int tier = record != null && record.Data.TryGetValue(id, out var entry) ? entry.Level : 0;
-        Dress(player, id, Math.Clamp(tier, 0, 2));
-    }
+    /// <summary>The player's car assembled from the garage selection.</summary>
+    private void DressPlayer() => RenderPlayer();
 
-    /// <summary>Puts the body of car <paramref name="id"/> at <paramref name="tier"/> on the rig, giving the previous one back to the pool.</summary>
-    private void Dress(CarController car, int id, int tier)
-    {
-        if (bodies.Remove(car, out var old) && SceneObject.IsAlive(old.GameObject)) old.GameObject.SetActive(false);
-        var body = DataBaseObject.Instance?.PoolCarBody(id, tier, car.Transform)
-            ?? Engine.Assets.Assets.Load<Prefab<CarBody>>($"Car/{id}/Body{tier}")?.Instantiate(car.Transform);
-        if (body != null)
-        {
-            body.GameObject.SetActive(true);
-            bodies[car] = body;
-        }
-        if (placeholders.TryGetValue(car, out var placeholder) && placeholder != null) placeholder.SetActive(body == null);
-    }
+    /// <summary>Shows car <paramref name="id"/> at <paramref name="tier"/> on an opponent's rig, with random wheels, skin and neon.</summary>
+    private void Dress(CarController car, int id, int tier) => RenderEnemy(car, id, tier);
 }

@@ -84,23 +84,24 @@ public sealed class MaterialTests
     [Fact]
     public void Passes_keep_their_values_as_named_properties()
     {
-        var radial = new RadialBlurPass();
-        Assert.False(radial.IsActive);
-        radial.Strength = 0.7f;
-        radial.Width = 0.2f;
-        radial.Center = new Vector2(0.4f, 0.6f);
-        Assert.True(radial.IsActive);
-        Assert.Equal(RadialBlurPass.ShaderName, radial.Material.Shader);
-        Assert.Equal(0.7f, radial.Material.GetFloat("_Blur_Strength"));
-        Assert.Equal(0.2f, radial.Material.GetFloat("_Blur_Width"));
-        Assert.Equal(new Vector4(0.4f, 0.6f, 0f, 0f), radial.Material.GetVector("_Blur_Center"));
-        radial.Enabled = false;
-        Assert.False(radial.IsActive);
-
         var speed = new SpeedBlurPass();
         Assert.False(speed.IsActive);
-        speed.Material.SetFloat("_Strength", 0.5f);
-        Assert.Equal(0.5f, speed.Strength);
+        speed.Strength = 0.7f;
+        Assert.False(speed.IsActive); // no reach yet: nothing to smear
+        speed.Width = 0.2f;
+        speed.Center = new Vector2(0.4f, 0.6f);
         Assert.True(speed.IsActive);
+        Assert.Equal(SpeedBlurPass.ShaderName, speed.Material.Shader);
+        Assert.Equal(0.7f, speed.Material.GetFloat("_Blur_Strength"));
+        Assert.Equal(0.2f, speed.Material.GetFloat("_Blur_Width"));
+        Assert.Equal(new Vector4(0.4f, 0.6f, 0f, 0f), speed.Material.GetVector("_Blur_Center"));
+        speed.Enabled = false;
+        Assert.False(speed.IsActive);
+
+        var radial = new RadialBlurPass();
+        Assert.False(radial.IsActive);
+        radial.Material.SetVector("_Strength", new Vector4(10f, 10f, 0f, 0f));
+        Assert.Equal(new Vector4(10f, 10f, 0f, 0f), radial.Strength);
+        Assert.True(radial.IsActive);
     }
 }

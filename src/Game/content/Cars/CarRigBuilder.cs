@@ -9,8 +9,9 @@ namespace NitroLanes.Game.Content;
 /// A placeholder car rig: a physics body with the colliders, centre of mass and wheel anchors
 /// the movement needs, four wheel colliders (all driven, the front two steered), plain visible
 /// wheels and a blocky body, and a <see cref="CarController"/> linked to all of it. The origin
-/// sits on the ground between the wheels; the nose looks along +z. The real car models replace
-/// only the visible parts.
+/// sits on the ground between the wheels; the nose looks along +z. The rig's
+/// <see cref="CarRender"/> puts catalogue bodies, wheels and neon in place of the placeholders
+/// ("Looks" holds the body and the kit, each visible wheel its wheel model).
 /// </summary>
 public static class CarRigBuilder
 {
@@ -75,15 +76,17 @@ public static class CarRigBuilder
         toCar.Size = new Vector3(1.86f, 0.7f, 4.1f);
         toCar.Center = new Vector3(0f, 0.92f, 0f);
 
-        var looks = new SceneObject("Body", root.Transform);
-        looks.AddComponent(new MeshRenderer
+        var placeholder = new SceneObject("Body", root.Transform);
+        placeholder.AddComponent(new MeshRenderer
         {
             Mesh = BodyMesh.Value,
             Material = new Material { Color = paint ?? new Color(0.85f, 0.18f, 0.16f), Smoothness = 0.6f },
         });
 
+        var looks = new SceneObject("Looks", root.Transform);
         var wheels = new WheelCollider[WheelAnchors.Length];
         var visible = new Transform[WheelAnchors.Length];
+        var placeholders = new List<SceneObject> { placeholder };
         var tyre = new Material { Color = Color.White, Smoothness = 0.1f };
         for (int i = 0; i < WheelAnchors.Length; i++)
         {
@@ -106,6 +109,7 @@ public static class CarRigBuilder
             rim.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
             rim.AddComponent(new MeshRenderer { Mesh = WheelMesh.Value, Material = tyre });
             visible[i] = shown.Transform;
+            placeholders.Add(rim);
         }
 
         var car = root.AddComponent<CarController>();
@@ -124,6 +128,15 @@ public static class CarRigBuilder
 
         if (isPlayer) root.AddComponent<CarMovementControl>().carController = car;
         CarFittings.Attach(car);
+
+        root.AddComponent(new CarRender
+        {
+            parentBody = looks.Transform,
+            parentWheel = wheels.Select(w => w.Transform).ToArray(),
+            parrentWheelRender = visible,
+            carController = car,
+            placeholders = placeholders.ToArray(),
+        });
 
         root.SetActive(true);
         return car;
