@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using NitroLanes.Engine.Core;
@@ -32,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly ContactTracker _contacts;
+    private readonly Action<int>? _resizePairSet;
     private bool _structureDirty;
     private bool _posesDirty;
     private bool _disposed;
@@ -47,10 +49,37 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
         };
         Jitter.BroadPhaseFilter = new LayerFilter(this);
+        _resizePairSet = PairSetResizer(Jitter);
         Queries = new SceneQueries(this);
         _contacts = new ContactTracker(this);
         _step = Step;
         runtime.PhysicsPhase += _step;
+    }
+
+    /// <summary>Slots of the solver's potential-pair set while few shapes overlap; a power of two.</summary>
+    internal const int PairSetSlots = 1024;
+
+    /// <summary>
+    /// The solver walks every slot of its potential-pair set in each step's narrow phase, and the
+    /// set never shrinks below 16384 slots: about 15 µs a step spent on empty slots when a race
+    /// has a few dozen pairs. So the set is rehashed into <see cref="PairSetSlots"/> slots while it
+    /// holds fewer than an eighth of them; it grows back on its own once more than half are taken.
+    /// The set is the solver's internal, reached once by reflection; without it nothing changes.
+    /// </summary>
+    private static Action<int>? PairSetResizer(World world)
+    {
+        const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var pairs = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Any)?.GetValue(world.DynamicTree);
+        var resize = pairs?.GetType().GetMethod("Resize", Any, [typeof(int)]);
+        if (pairs == null || resize == null || resize.ReturnType != typeof(void)) return null;
+        return (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), pairs, resize);
+    }
+
+    private void TrimPairSet()
+    {
+        if (_resizePairSet == null) return;
+        var (slots, entries) = Jitter.DynamicTree.HashSetInfo;
+        if (slots > PairSetSlots && entries * 8 < PairSetSlots) _resizePairSet(PairSetSlots);
     }
 
     /// <summary>The world of <paramref name="runtime"/>, made on first use.</summary>
@@ -363,6 +392,7 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+
     /// <summary>
     /// Places a solver body. Each of the solver's pose setters refits the body's shapes in the tree
     /// (out and back in, with their pairs), so the position goes in raw and the orientation setter
@@ -476,6 +506,7 @@ public sealed class PhysicsWorld : IDisposable
         PushWheels(dt);
         foreach (var rb in _bodies)
             rb.PreStepVelocity = rb.JBody != null && rb.BodyType != RigidbodyType.Static ? rb.JBody.Velocity.ToNumerics() : Vector3.Zero;
+        TrimPairSet();
         Jitter.Step(dt, false);
         WriteBack();
         _contacts.Collect(StepCount);

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Jitter2;
+using Jitter2.Collision;
+using NitroLanes.Engine.Physics;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Content;
+
+namespace NitroLanes.Bench;
+
+/// <summary>
+/// Where the time of a six-car step goes, once the code is warm: the cars' fixed updates, the
+/// physics step and the solver's own stages, and the rest of the frame. Stopwatch marks are laid
+/// by two marker components around the cars in the fixed-update list and by a physics-phase
+/// handler after the world's.
+/// </summary>
+internal static class StepParts
+{
+    private sealed class Mark : Component
+    {
+        public long At;
+        public long Bytes;
+
+        protected internal override void FixedUpdate()
+        {
+            At = Stopwatch.GetTimestamp();
+            Bytes = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    public static int Run(int warmSteps, int steps)
+    {
+        Mark before = null!;
+        var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false,
+            beforeCars: () => before = new SceneObject("MarkBefore").AddComponent<Mark>());
+        var after = new SceneObject("MarkAfter").AddComponent<Mark>();
+        long physicsEnd = 0, physicsBytes = 0;
+        scene.Runtime.PhysicsPhase += _ =>
+        {
+            physicsEnd = Stopwatch.GetTimestamp();
+            physicsBytes = GC.GetAllocatedBytesForCurrentThread();
+        };
+
+        var jitter = PhysicsWorld.For(scene.Runtime).Jitter;
+        var tree = jitter.DynamicTree;
+        string[] stageNames = Enum.GetNames<World.Timings>();
+        string[] treeNames = Enum.GetNames<DynamicTree.Timings>();
+
+        Console.WriteLine($"pair set after set-up: {tree.HashSetInfo}");
+        scene.Start();
+        Console.WriteLine($"pair set after start: {tree.HashSetInfo}");
+        scene.Step(warmSteps);
+
+        var frame = new double[steps];
+        var cars = new double[steps];
+        var physics = new double[steps];
+        var stages = new double[jitter.DebugTimings.Length];
+        var treeStages = new double[tree.DebugTimings.Length];
+        long pairSum = 0, carBytes = 0, stepBytes = 0, frameBytes = 0;
+        for (var i = 0; i < steps; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Step(1);
+            long t1 = Stopwatch.GetTimestamp();
+            frameBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            carBytes += after.Bytes - before.Bytes;
+            stepBytes += physicsBytes - after.Bytes;
+            frame[i] = Ms(t1 - t0);
+            cars[i] = Ms(after.At - before.At);
+            physics[i] = Ms(physicsEnd - after.At);
+            for (var k = 0; k < stages.Length; k++) stages[k] += jitter.DebugTimings[k];
+            for (var k = 0; k < treeStages.Length; k++) treeStages[k] += tree.DebugTimings[k];
+            pairSum += tree.HashSetInfo.Item2;
+        }
+
+        Console.WriteLine($"{steps} steps after {warmSteps} warm ones, medians and means in ms");
+        Report("frame", frame);
+        Report("cars' fixed updates", cars);
+        Report("physics step", physics);
+        for (var k = 0; k < stages.Length - 1; k++) Console.WriteLine($"  solver {stageNames[k],-18} mean {stages[k] / steps:F4}");
+        for (var k = 0; k < treeStages.Length - 1; k++) Console.WriteLine($"  tree   {treeNames[k],-18} mean {treeStages[k] / steps:F4}");
+        Console.WriteLine($"bytes per step: frame {frameBytes / (double)steps:F1}, cars {carBytes / (double)steps:F1}, physics {stepBytes / (double)steps:F1}");
+        Console.WriteLine($"  potential pairs per step, mean: {pairSum / (double)steps:F1}");
+        Console.WriteLine($"  pair hash set (slots, entries): {tree.HashSetInfo}; proxies {tree.Proxies.Count}");
+        return 0;
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static void Report(string name, double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        Console.WriteLine($"{name,-22} median {sorted[sorted.Length / 2]:F4}  mean {values.Average():F4}  p99 {sorted[(int)(sorted.Length * 0.99)]:F4}");
+    }
+}
