@@ -6,6 +6,7 @@ return args.Length switch
     > 0 when args[0] == "step" => RaceBenches.Step(),
     > 0 when args[0] == "race-speed" => RaceBenches.RaceSpeed(),
     > 0 when args[0] == "step-parts" => StepParts.Run(args.Length > 1 ? int.Parse(args[1]) : 4000, args.Length > 2 ? int.Parse(args[2]) : 2000),
+    > 0 when args[0] == "alloc-probe" => AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20000),
     > 0 when args[0] == "step-long" => RaceBenches.StepLong(args.Length > 1 ? int.Parse(args[1]) : 8),
     > 1 when args[0] == "car-view" => RaceBenches.CarView(args[1]),
     _ => Usage(),

@@ -49,6 +49,9 @@ internal static class StepParts
         scene.Start();
         Console.WriteLine($"pair set after start: {tree.HashSetInfo}");
         scene.Step(warmSteps);
+        var fingerprint = new System.Text.StringBuilder();
+        foreach (var car in scene.Cars) fingerprint.Append($" {car.Transform.Position.X:F3},{car.Transform.Position.Y:F3},{car.Transform.Position.Z:F3}");
+        Console.WriteLine($"cars after the warm steps:{fingerprint}");
 
         var frame = new double[steps];
         var cars = new double[steps];
@@ -73,7 +76,7 @@ internal static class StepParts
             pairSum += tree.HashSetInfo.Item2;
         }
 
-        Console.WriteLine($"{steps} steps after {warmSteps} warm ones, medians and means in ms");
+        Console.WriteLine($"{steps} steps after {warmSteps} warm ones, medians and means in ms; player at {scene.Player.DistanceFromStart:F2} m, {scene.Player.CurrentOffset:F3} m across");
         Report("frame", frame);
         Report("cars' fixed updates", cars);
         Report("physics step", physics);
@@ -81,6 +84,20 @@ internal static class StepParts
         for (var k = 0; k < treeStages.Length - 1; k++) Console.WriteLine($"  tree   {treeNames[k],-18} mean {treeStages[k] / steps:F4}");
         Console.WriteLine($"bytes per step: frame {frameBytes / (double)steps:F1}, cars {carBytes / (double)steps:F1}, physics {stepBytes / (double)steps:F1}");
         Console.WriteLine($"  potential pairs per step, mean: {pairSum / (double)steps:F1}");
+        var kinds = new Dictionary<string, int>();
+        var owners = PhysicsWorld.For(scene.Runtime).ShapeOwners;
+        string Name(IDynamicTreeProxy p) => p is Jitter2.Collision.Shapes.RigidBodyShape s && owners.TryGetValue(s.ShapeId, out var c)
+            ? $"{c.GameObject.Name}{(c.IsTrigger ? " (trigger)" : "")}" : "?";
+        for (var i = 0; i < 200; i++)
+        {
+            scene.Step(1);
+            tree.EnumerateOverlaps((a, b) =>
+            {
+                var key = string.CompareOrdinal(Name(a), Name(b)) < 0 ? $"{Name(a)} - {Name(b)}" : $"{Name(b)} - {Name(a)}";
+                kinds[key] = kinds.GetValueOrDefault(key) + 1;
+            }, false);
+        }
+        foreach (var (k, n) in kinds.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  box-overlapping pairs per step {n / 200.0,7:F1}  {k}");
         Console.WriteLine($"  pair hash set (slots, entries): {tree.HashSetInfo}; proxies {tree.Proxies.Count}");
         return 0;
     }
@@ -92,5 +109,53 @@ internal static class StepParts
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         Console.WriteLine($"{name,-22} median {sorted[sorted.Length / 2]:F4}  mean {values.Average():F4}  p99 {sorted[(int)(sorted.Length * 0.99)]:F4}");
+    }
+}
+
+/// <summary>
+/// Names what the steady six-car step allocates: the runtime's allocation samples (one per
+/// ~100 KB) over a long run, with the type and the stack of each.
+/// </summary>
+internal sealed class AllocationProbe : System.Diagnostics.Tracing.EventListener
+{
+    public readonly List<string> Samples = new();
+    private bool on;
+
+    public void Start() => on = true;
+
+    public void Stop() => on = false;
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!on || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick")) return;
+        var i = e.PayloadNames!.IndexOf("TypeName");
+        lock (Samples) Samples.Add($"{(i >= 0 ? e.Payload![i] : "?")}");
+    }
+
+    public static int Run(int steps)
+    {
+        using var probe = new AllocationProbe();
+        var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false);
+        scene.Start();
+        scene.Step(2000);
+        for (var done = 0; done < steps; done += 4000)
+        {
+            scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false);
+            scene.Start();
+            scene.Step(300);
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            probe.Start();
+            scene.Step(4000);
+            probe.Stop();
+            Console.WriteLine($"bytes per step: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 4000.0:F1}");
+        }
+        lock (probe.Samples) foreach (var g in probe.Samples.GroupBy(s => s)) Console.WriteLine($"{g.Count(),4} {g.Key}");
+        return 0;
     }
 }

@@ -50,6 +50,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         Jitter.BroadPhaseFilter = new LayerFilter(this);
         _resizePairSet = PairSetResizer(Jitter);
+        ReserveArbiters(Jitter);
         Queries = new SceneQueries(this);
         _contacts = new ContactTracker(this);
         _step = Step;
@@ -73,6 +74,24 @@ public sealed class PhysicsWorld : IDisposable
         var resize = pairs?.GetType().GetMethod("Resize", Any, [typeof(int)]);
         if (pairs == null || resize == null || resize.ReturnType != typeof(void)) return null;
         return (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), pairs, resize);
+    }
+
+    /// <summary>Room for this many touching shape pairs in each shard of the solver's arbiter table.</summary>
+    internal const int ArbitersPerShard = 64;
+
+    /// <summary>
+    /// The solver files its arbiters (touching shape pairs) in a table split into shards that start
+    /// empty and grow as a race brings new contacts, which allocates now and then deep into a run.
+    /// Each shard is given room up front, so a warm step allocates nothing.
+    /// </summary>
+    private static void ReserveArbiters(World world)
+    {
+        const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var table = typeof(World).GetField("arbiters", Any)?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", Any)?.GetValue(table) is not System.Collections.IDictionary[] shards) return;
+        var reserve = shards.GetType().GetElementType()?.GetMethod("EnsureCapacity", [typeof(int)]);
+        if (reserve == null) return;
+        foreach (var shard in shards) reserve.Invoke(shard, [ArbitersPerShard]);
     }
 
     private void TrimPairSet()
