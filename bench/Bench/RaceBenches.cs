@@ -90,7 +90,7 @@ internal static class RaceBenches
     /// Races on a throwaway scene for a couple of wall seconds, so that the step's code is compiled
     /// at its final tier before anything is timed.
     /// </summary>
-    private static void WarmUp(TrackDesign design)
+    internal static void WarmUp(TrackDesign design)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < 2.0)

@@ -29,6 +29,7 @@ internal static class StepParts
 
     public static int Run(int warmSteps, int steps)
     {
+        RaceBenches.WarmUp(TrackCatalogue.Normal(1, 0));
         Mark before = null!;
         var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false,
             beforeCars: () => before = new SceneObject("MarkBefore").AddComponent<Mark>());
@@ -58,7 +59,11 @@ internal static class StepParts
         var physics = new double[steps];
         var stages = new double[jitter.DebugTimings.Length];
         var treeStages = new double[tree.DebugTimings.Length];
-        long pairSum = 0, carBytes = 0, stepBytes = 0, frameBytes = 0;
+        long pairSum = 0, carBytes = 0, stepBytes = 0, frameBytes = 0, startBytes = 0, updateBytes = 0, animationAt = 0;
+        scene.Runtime.AnimationPhase += () => animationAt = GC.GetAllocatedBytesForCurrentThread();
+        long preAt = 0, solverBytes = 0;
+        jitter.PreStep += _ => preAt = GC.GetAllocatedBytesForCurrentThread();
+        jitter.PostStep += _ => solverBytes += GC.GetAllocatedBytesForCurrentThread() - preAt;
         for (var i = 0; i < steps; i++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -66,6 +71,8 @@ internal static class StepParts
             scene.Step(1);
             long t1 = Stopwatch.GetTimestamp();
             frameBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            startBytes += before.Bytes - b0;
+            updateBytes += animationAt - physicsBytes;
             carBytes += after.Bytes - before.Bytes;
             stepBytes += physicsBytes - after.Bytes;
             frame[i] = Ms(t1 - t0);
@@ -82,7 +89,7 @@ internal static class StepParts
         Report("physics step", physics);
         for (var k = 0; k < stages.Length - 1; k++) Console.WriteLine($"  solver {stageNames[k],-18} mean {stages[k] / steps:F4}");
         for (var k = 0; k < treeStages.Length - 1; k++) Console.WriteLine($"  tree   {treeNames[k],-18} mean {treeStages[k] / steps:F4}");
-        Console.WriteLine($"bytes per step: frame {frameBytes / (double)steps:F1}, cars {carBytes / (double)steps:F1}, physics {stepBytes / (double)steps:F1}");
+        Console.WriteLine($"bytes per step: frame {frameBytes / (double)steps:F1}, before the cars {startBytes / (double)steps:F1}, cars {carBytes / (double)steps:F1}, physics {stepBytes / (double)steps:F1} (solver {solverBytes / (double)steps:F1}), updates {updateBytes / (double)steps:F1}");
         Console.WriteLine($"  potential pairs per step, mean: {pairSum / (double)steps:F1}");
         var kinds = new Dictionary<string, int>();
         var owners = PhysicsWorld.For(scene.Runtime).ShapeOwners;
@@ -118,12 +125,13 @@ internal static class StepParts
 /// </summary>
 internal sealed class AllocationProbe : System.Diagnostics.Tracing.EventListener
 {
-    public readonly List<string> Samples = new();
-    private bool on;
+    private readonly List<(DateTime At, string Type)> samples = new();
+    private readonly List<(DateTime From, DateTime To)> windows = new();
+    private DateTime from;
 
-    public void Start() => on = true;
+    public void Start() => from = DateTime.UtcNow;
 
-    public void Stop() => on = false;
+    public void Stop() => windows.Add((from, DateTime.UtcNow));
 
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
@@ -133,29 +141,33 @@ internal sealed class AllocationProbe : System.Diagnostics.Tracing.EventListener
 
     protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
     {
-        if (!on || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick")) return;
+        if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick")) return;
         var i = e.PayloadNames!.IndexOf("TypeName");
-        lock (Samples) Samples.Add($"{(i >= 0 ? e.Payload![i] : "?")}");
+        lock (samples) samples.Add((e.TimeStamp.ToUniversalTime(), $"{(i >= 0 ? e.Payload![i] : "?")}"));
     }
 
     public static int Run(int steps)
     {
         using var probe = new AllocationProbe();
-        var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false);
-        scene.Start();
-        scene.Step(2000);
-        for (var done = 0; done < steps; done += 4000)
+        RaceBenches.WarmUp(TrackCatalogue.Normal(1, 0));
+        for (var done = 0; done < steps; done += 2000)
         {
-            scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false);
+            var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false);
             scene.Start();
             scene.Step(300);
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             probe.Start();
-            scene.Step(4000);
+            scene.Step(2000);
             probe.Stop();
-            Console.WriteLine($"bytes per step: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 4000.0:F1}");
+            Console.WriteLine($"bytes per step: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 2000.0:F1}");
         }
-        lock (probe.Samples) foreach (var g in probe.Samples.GroupBy(s => s)) Console.WriteLine($"{g.Count(),4} {g.Key}");
+        Thread.Sleep(2000);
+        lock (probe.samples)
+        {
+            var inside = probe.samples.Where(s => probe.windows.Any(w => s.At >= w.From && s.At <= w.To)).Select(s => s.Type);
+            foreach (var g in inside.GroupBy(s => s)) Console.WriteLine($"{g.Count(),4} {g.Key}");
+            Console.WriteLine($"samples in all: {probe.samples.Count}");
+        }
         return 0;
     }
 }

@@ -79,19 +79,48 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Room for this many touching shape pairs in each shard of the solver's arbiter table.</summary>
     internal const int ArbitersPerShard = 64;
 
+    /// <summary>Arbiters made up front for the solver's pool.</summary>
+    internal const int PooledArbiters = 128;
+
     /// <summary>
     /// The solver files its arbiters (touching shape pairs) in a table split into shards that start
-    /// empty and grow as a race brings new contacts, which allocates now and then deep into a run.
-    /// Each shard is given room up front, so a warm step allocates nothing.
+    /// empty, and makes a new arbiter whenever its pool is empty: both allocate now and then as a
+    /// race brings contacts it has not had that many of before. The shards get room and the pool
+    /// its arbiters up front, so that the steps of a fresh world allocate next to nothing either.
+    /// These are the solver's internals; whatever is not found is left as it is.
     /// </summary>
     private static void ReserveArbiters(World world)
     {
         const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var table = typeof(World).GetField("arbiters", Any)?.GetValue(world);
-        if (table?.GetType().GetField("dictionaries", Any)?.GetValue(table) is not System.Collections.IDictionary[] shards) return;
-        var reserve = shards.GetType().GetElementType()?.GetMethod("EnsureCapacity", [typeof(int)]);
-        if (reserve == null) return;
-        foreach (var shard in shards) reserve.Invoke(shard, [ArbitersPerShard]);
+        if (table?.GetType().GetField("dictionaries", Any)?.GetValue(table) is System.Collections.IDictionary[] shards
+            && shards.GetType().GetElementType()?.GetMethod("EnsureCapacity", [typeof(int)]) is { } reserve)
+        {
+            foreach (var shard in shards) reserve.Invoke(shard, [ArbitersPerShard]);
+        }
+
+        if (typeof(World).GetField("arbiterPool", Any)?.GetValue(world) is Stack<Jitter2.Dynamics.Arbiter> pool)
+        {
+            for (var i = 0; i < PooledArbiters; i++)
+                if (Activator.CreateInstance(typeof(Jitter2.Dynamics.Arbiter), nonPublic: true) is Jitter2.Dynamics.Arbiter a)
+                    pool.Push(a);
+        }
+    }
+
+    /// <summary>Touching shape pairs a solver body keeps room for in its own contact list.</summary>
+    internal const int ContactsPerBody = 32;
+
+    private static readonly FieldInfo? BodyContacts =
+        typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+
+    /// <summary>
+    /// Every solver body lists its arbiters in a set that grows as contacts come; a body on the
+    /// road meets many triangles at once. The set is given room up front (an internal of the
+    /// solver; left alone when not found).
+    /// </summary>
+    internal static void ReserveContacts(Jitter2.Dynamics.RigidBody body)
+    {
+        if (BodyContacts?.GetValue(body) is HashSet<Jitter2.Dynamics.Arbiter> contacts) contacts.EnsureCapacity(ContactsPerBody);
     }
 
     private void TrimPairSet()
@@ -158,6 +187,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_disposed || rb.JBody != null) return;
         rb.JBody = Jitter.CreateRigidBody();
+        ReserveContacts(rb.JBody);
         var t = rb.Transform;
         rb.JBody.Position = t.Position.ToJitter();
         rb.JBody.Orientation = t.Rotation.ToJitter();
