@@ -41,15 +41,19 @@ internal static class RaceBenches
     {
         var watch = new Stopwatch();
         long frames = 0;
+        double cpu = 0;
         for (var r = 0; r < races; r++)
         {
             var scene = new RaceScene(TrackCatalogue.Normal(r % 4, r % 3), cars: 6, withModels: false);
             scene.Start();
             watch.Start();
+            var cpu0 = ThreadCpu.Seconds();
             for (var f = 0; f < 80 * 180 && scene.Level.GetDistanceVsFinish(scene.Player.DistanceFromStart) > 0f; f++, frames++)
                 scene.Step(1);
+            cpu += ThreadCpu.Seconds() - cpu0;
             watch.Stop();
         }
+        Console.WriteLine($"thread CPU {cpu * 1000 / frames:F4} ms per frame");
         Console.WriteLine($"step-long: {watch.Elapsed.TotalMilliseconds / frames:F4} ms per frame over {frames} frames");
         return 0;
     }
