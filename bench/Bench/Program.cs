@@ -5,7 +5,7 @@ return args.Length switch
     > 0 when args[0] == "ui-frame" => UiFrameBench.Run(),
     > 0 when args[0] == "step" => RaceBenches.Step(),
     > 0 when args[0] == "race-speed" => RaceBenches.RaceSpeed(),
-    > 0 when args[0] == "step-parts" => StepParts.Run(args.Length > 1 ? int.Parse(args[1]) : 4000, args.Length > 2 ? int.Parse(args[2]) : 2000),
+    > 0 when args[0] == "step-parts" => StepParts.Run(args.Length > 1 ? int.Parse(args[1]) : 400, args.Length > 2 ? int.Parse(args[2]) : 3000),
     > 0 when args[0] == "alloc-probe" => AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20000),
     > 0 when args[0] == "step-long" => RaceBenches.StepLong(args.Length > 1 ? int.Parse(args[1]) : 8),
     > 1 when args[0] == "car-view" => RaceBenches.CarView(args[1]),
@@ -14,6 +14,6 @@ return args.Length switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: NitroLanes.Bench ui-frame | step | race-speed | car-view FILE.png");
+    Console.Error.WriteLine("usage: NitroLanes.Bench ui-frame | step | race-speed | car-view FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
     return 2;
 }
