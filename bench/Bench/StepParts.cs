@@ -92,6 +92,7 @@ internal static class StepParts
         Console.WriteLine($"bytes per step: frame {frameBytes / (double)steps:F1}, before the cars {startBytes / (double)steps:F1}, cars {carBytes / (double)steps:F1}, physics {stepBytes / (double)steps:F1} (solver {solverBytes / (double)steps:F1}), updates {updateBytes / (double)steps:F1}");
         Console.WriteLine($"  potential pairs per step, mean: {pairSum / (double)steps:F1}");
         var kinds = new Dictionary<string, int>();
+        var filter = new LayerFilter(PhysicsWorld.For(scene.Runtime));
         var owners = PhysicsWorld.For(scene.Runtime).ShapeOwners;
         string Name(IDynamicTreeProxy p) => p is Jitter2.Collision.Shapes.RigidBodyShape s && owners.TryGetValue(s.ShapeId, out var c)
             ? $"{c.GameObject.Name}{(c.IsTrigger ? " (trigger)" : "")}" : "?";
@@ -101,10 +102,11 @@ internal static class StepParts
             tree.EnumerateOverlaps((a, b) =>
             {
                 var key = string.CompareOrdinal(Name(a), Name(b)) < 0 ? $"{Name(a)} - {Name(b)}" : $"{Name(b)} - {Name(a)}";
+                if (filter.Filter(a, b)) key += " (to the overlap test)";
                 kinds[key] = kinds.GetValueOrDefault(key) + 1;
             }, false);
         }
-        foreach (var (k, n) in kinds.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  box-overlapping pairs per step {n / 200.0,7:F1}  {k}");
+        foreach (var (k, n) in kinds.OrderByDescending(x => x.Value).Take(16)) Console.WriteLine($"  box-overlapping pairs per step {n / 200.0,7:F1}  {k}");
         Console.WriteLine($"  pair hash set (slots, entries): {tree.HashSetInfo}; proxies {tree.Proxies.Count}");
         return 0;
     }
