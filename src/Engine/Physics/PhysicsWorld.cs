@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _scratchColliders = new();
     private readonly ContactTracker _contacts;
     private readonly Action<int>? _resizePairSet;
+    private int _pairSetSlots = PairSetSlots;
+    private bool _pairSetTrimmed;
     private bool _structureDirty;
     private bool _posesDirty;
     private bool _disposed;
@@ -58,14 +60,19 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Slots of the solver's potential-pair set while few shapes overlap; a power of two.</summary>
-    internal const int PairSetSlots = 1024;
+    internal const int PairSetSlots = 4096;
+
+    /// <summary>The solver's own floor for the set; it never makes it smaller.</summary>
+    private const int SolverPairSetSlots = 16384;
 
     /// <summary>
     /// The solver walks every slot of its potential-pair set in each step's narrow phase, and the
     /// set never shrinks below 16384 slots: about 15 µs a step spent on empty slots when a race
-    /// has a few dozen pairs. So the set is rehashed into <see cref="PairSetSlots"/> slots while it
-    /// holds fewer than an eighth of them; it grows back on its own once more than half are taken.
-    /// The set is the solver's internal, reached once by reflection; without it nothing changes.
+    /// has a few dozen pairs. So the set is rehashed into a small one (at first
+    /// <see cref="PairSetSlots"/>) while it holds fewer than an eighth of its slots; it grows back
+    /// on its own once more than half are taken. Each time it has had to grow, the small size
+    /// doubles, so a world whose pairs swing wide settles instead of growing and shrinking on and
+    /// on. The set is the solver's internal, reached once by reflection; without it nothing changes.
     /// </summary>
     private static Action<int>? PairSetResizer(World world)
     {
@@ -127,7 +134,12 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_resizePairSet == null) return;
         var (slots, entries) = Jitter.DynamicTree.HashSetInfo;
-        if (slots > PairSetSlots && entries * 8 < PairSetSlots) _resizePairSet(PairSetSlots);
+        if (slots <= _pairSetSlots) return;
+        if (_pairSetTrimmed) _pairSetSlots = Math.Min(SolverPairSetSlots, _pairSetSlots * 2);
+        _pairSetTrimmed = false;
+        if (slots <= _pairSetSlots || entries * 8 >= _pairSetSlots) return;
+        _resizePairSet(_pairSetSlots);
+        _pairSetTrimmed = true;
     }
 
     /// <summary>The world of <paramref name="runtime"/>, made on first use.</summary>
@@ -421,6 +433,7 @@ public sealed class PhysicsWorld : IDisposable
 
             var rot = rb.HasMoveRotation ? rb.MoveRotationTarget : jb.Orientation.ToNumerics();
             var pos = rb.HasMovePosition ? rb.MovePositionTarget : rb.Position;
+            var turnOnly = !rb.HasMovePosition;
             rb.HasMovePosition = rb.HasMoveRotation = false;
             var comTarget = pos + Vector3.Transform(rb.ComLocal, rot);
             if (rb.BodyType == RigidbodyType.Kinematic && dt > 0f)
@@ -433,6 +446,17 @@ public sealed class PhysicsWorld : IDisposable
                 rb.MoveRotationTarget = rot;
                 jb.Velocity = ((comTarget - jb.Position.ToNumerics()) / dt).ToJitter();
                 jb.AngularVelocity = (AngularDelta(jb.Orientation.ToNumerics(), rot) / dt).ToJitter();
+            }
+            else if (turnOnly && rb.BodyType == RigidbodyType.Dynamic && jb.IsActive)
+            {
+                // A turn of an awake body, as the cars' attitude clamps ask for every step. The
+                // solver's pose setter would also refit the body's shapes in the tree at once,
+                // re-pairing them with every triangle around; the step refits moving shapes itself
+                // after integrating and refreshes the world inertia before solving, so the turn
+                // goes in raw. The cached contact points are dropped, as the setter does.
+                jb.Data.Position = comTarget.ToJitter();
+                jb.Data.Orientation = rot.ToJitter();
+                jb.ClearContactCache();
             }
             else
             {
