@@ -447,9 +447,9 @@ public sealed class PhysicsWorld : IDisposable
                 jb.Velocity = ((comTarget - jb.Position.ToNumerics()) / dt).ToJitter();
                 jb.AngularVelocity = (AngularDelta(jb.Orientation.ToNumerics(), rot) / dt).ToJitter();
             }
-            else if (turnOnly && rb.BodyType == RigidbodyType.Dynamic && jb.IsActive)
+            else if (turnOnly && rb.BodyType == RigidbodyType.Dynamic && jb.IsActive && IsSmallTurn(jb.Orientation.ToNumerics(), rot))
             {
-                // A turn of an awake body, as the cars' attitude clamps ask for every step. The
+                // A small turn of an awake body, as the cars' attitude clamps ask for every step. The
                 // solver's pose setter would also refit the body's shapes in the tree at once,
                 // re-pairing them with every triangle around; the step refits moving shapes itself
                 // after integrating and refreshes the world inertia before solving, so the turn
@@ -465,6 +465,16 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+
+    /// <summary>
+    /// Turns up to this many degrees are written raw: a 4 m body's corners then move less than the
+    /// tree's 0.1 m box margin, so its shapes stay inside the boxes its pairs were found with.
+    /// </summary>
+    internal const float SmallTurnDegrees = 2f;
+
+    private static readonly float SmallTurnCos = MathF.Cos(SmallTurnDegrees * MathF.PI / 360f);
+
+    private static bool IsSmallTurn(Quaternion from, Quaternion to) => MathF.Abs(Quaternion.Dot(from, to)) >= SmallTurnCos;
 
     /// <summary>
     /// Places a solver body. Each of the solver's pose setters refits the body's shapes in the tree
