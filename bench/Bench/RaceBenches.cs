@@ -14,6 +14,7 @@ internal static class RaceBenches
     /// <summary>Milliseconds of one fixed step of six cars racing (projection, movement, physics), and bytes per step once warm.</summary>
     public static int Step()
     {
+        WarmUp(TrackCatalogue.Normal(1, 0));
         var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false);
         scene.Start();
         scene.Step(400);
@@ -35,24 +36,73 @@ internal static class RaceBenches
         return 0;
     }
 
-    /// <summary>How many times faster than real time a headless race of six cars runs, to the finish of the player.</summary>
+    /// <summary>Runs races of six cars to the player's finish, one after another, for a sampling profiler to look at.</summary>
+    public static int StepLong(int races)
+    {
+        var watch = new Stopwatch();
+        long frames = 0;
+        double cpu = 0;
+        for (var r = 0; r < races; r++)
+        {
+            var scene = new RaceScene(TrackCatalogue.Normal(r % 4, r % 3), cars: 6, withModels: false);
+            scene.Start();
+            watch.Start();
+            var cpu0 = ThreadCpu.Seconds();
+            for (var f = 0; f < 80 * 180 && scene.Level.GetDistanceVsFinish(scene.Player.DistanceFromStart) > 0f; f++, frames++)
+                scene.Step(1);
+            cpu += ThreadCpu.Seconds() - cpu0;
+            watch.Stop();
+        }
+        Console.WriteLine($"thread CPU {cpu * 1000 / frames:F4} ms per frame");
+        Console.WriteLine($"step-long: {watch.Elapsed.TotalMilliseconds / frames:F4} ms per frame over {frames} frames");
+        return 0;
+    }
+
+    /// <summary>
+    /// How many times faster than real time a headless race of six cars runs, to the finish of the
+    /// player. A headless session races on and on, so the figure is for a race once the code is
+    /// compiled; the first race of the process is reported beside it.
+    /// </summary>
     public static int RaceSpeed()
     {
-        var scene = new RaceScene(TrackCatalogue.Normal(0, 1), cars: 6, withModels: false);
+        var design = TrackCatalogue.Normal(0, 1);
+        var (coldGame, coldWall) = Race(design);
+        WarmUp(design);
+        var (game, wall) = Race(design);
+        Console.WriteLine($"first race of the process: {coldGame:F1} s of game time in {coldWall:F2} s, {coldGame / coldWall:F0} x");
+        Console.WriteLine($"race: {game:F1} s of game time in {wall:F2} s of wall time");
+        Console.WriteLine($"race-speed: {game / wall:F0} x");
+        return 0;
+    }
+
+    /// <summary>Game and wall seconds of one race of six cars on a fresh scene, to the player's finish.</summary>
+    private static (double Game, double Wall) Race(TrackDesign design)
+    {
+        var scene = new RaceScene(design, cars: 6, withModels: false);
         scene.Start();
         var watch = Stopwatch.StartNew();
         var frames = 0;
-        var length = scene.Level.LenghtMap;
         while (frames < 80 * 180 && scene.Level.GetDistanceVsFinish(scene.Player.DistanceFromStart) > 0f)
         {
             scene.Step(1);
             frames++;
         }
-        var wall = watch.Elapsed.TotalSeconds;
-        var game = frames / 80.0;
-        Console.WriteLine($"race: {game:F1} s of game time over {length:F0} m in {wall:F2} s of wall time");
-        Console.WriteLine($"race-speed: {game / wall:F0} x");
-        return 0;
+        return (frames / 80.0, watch.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>
+    /// Races on a throwaway scene for a couple of wall seconds, so that the step's code is compiled
+    /// at its final tier before anything is timed.
+    /// </summary>
+    internal static void WarmUp(TrackDesign design)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 2.0)
+        {
+            var scene = new RaceScene(design, cars: 6, withModels: false);
+            scene.Start();
+            for (var f = 0; f < 80 * 60 && watch.Elapsed.TotalSeconds < 2.0; f++) scene.Step(1);
+        }
     }
 
     /// <summary>A window screenshot of a dressed car on a banked curve, seen from a chase view.</summary>

@@ -17,7 +17,8 @@ namespace NitroLanes.Bench;
 /// </summary>
 internal sealed class RaceScene
 {
-    public RaceScene(TrackDesign design, int cars, bool withModels)
+    /// <param name="beforeCars">Runs in the new runtime before the level and the cars are made.</param>
+    public RaceScene(TrackDesign design, int cars, bool withModels, Action? beforeCars = null)
     {
         Prefs.Current = null!;
         GameInput.Reset();
@@ -25,6 +26,7 @@ internal sealed class RaceScene
         Runtime = new Runtime();
         if (withModels) CarModelCatalogue.Register();
         new SceneObject("GameManager").AddComponent<GameManager>();
+        beforeCars?.Invoke();
         Level = LevelTemplate.Prefab(design).Instantiate();
         Level.Init();
         var slots = Level.StartPos;

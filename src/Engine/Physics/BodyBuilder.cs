@@ -40,6 +40,7 @@ internal static class BodyBuilder
         var rot = t.Rotation;
         var placement = Place(c, null, pos, rot);
         var body = world.Jitter.CreateRigidBody();
+        PhysicsWorld.ReserveContacts(body);
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Friction = world.DefaultFriction;

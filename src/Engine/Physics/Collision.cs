@@ -9,7 +9,7 @@ namespace NitroLanes.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private ContactPoint[] _contacts = new ContactPoint[8];
+    private ContactPoint[] _contacts = new ContactPoint[16];
     private int _count;
 
     internal Collision() { }

@@ -18,7 +18,8 @@ internal sealed class ContactPair
     public bool IsNew;
     /// <summary>The step the pair was last found touching.</summary>
     public int Stamp;
-    public readonly List<ContactPoint> Points = new();
+    /// <summary>Room for four points from each of a few solver contacts (a body on a mesh touches several triangles).</summary>
+    public readonly List<ContactPoint> Points = new(16);
     public Vector3 RelativeVelocityA;
     public Vector3 ImpulseOnA;
 

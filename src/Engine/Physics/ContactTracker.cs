@@ -18,17 +18,25 @@ namespace NitroLanes.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
+    // Room made up front for this many touching pairs, so that a race's contacts coming and going
+    // reuse storage from the first step on instead of growing it now and then.
+    private const int ReservedPairs = 32;
+
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, ContactPair> _byKey = new();
-    private readonly List<ContactPair> _live = new();
-    private readonly List<PendingContactEvent> _events = new();
-    private readonly Stack<ContactPair> _pool = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly Dictionary<long, ContactPair> _byKey = new(ReservedPairs * 2);
+    private readonly List<ContactPair> _live = new(ReservedPairs * 2);
+    private readonly List<PendingContactEvent> _events = new(ReservedPairs * 4);
+    private readonly Stack<ContactPair> _pool = new(ReservedPairs * 2);
+    private readonly List<IDynamicTreeProxy> _candidates = new(ReservedPairs * 2);
     private readonly Collision _collision = new();
     private int _stamp;
     private bool _dispatching;
 
-    public ContactTracker(PhysicsWorld world) => _world = world;
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        for (var i = 0; i < ReservedPairs; i++) _pool.Push(new ContactPair());
+    }
 
     public int LivePairCount => _live.Count;
 

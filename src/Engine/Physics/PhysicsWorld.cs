@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using NitroLanes.Engine.Core;
@@ -32,6 +33,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly ContactTracker _contacts;
+    private readonly Action<int>? _resizePairSet;
+    private int _pairSetSlots = PairSetSlots;
+    private bool _pairSetTrimmed;
     private bool _structureDirty;
     private bool _posesDirty;
     private bool _disposed;
@@ -47,10 +51,95 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
         };
         Jitter.BroadPhaseFilter = new LayerFilter(this);
+        _resizePairSet = PairSetResizer(Jitter);
+        ReserveArbiters(Jitter);
         Queries = new SceneQueries(this);
         _contacts = new ContactTracker(this);
         _step = Step;
         runtime.PhysicsPhase += _step;
+    }
+
+    /// <summary>Slots of the solver's potential-pair set while few shapes overlap; a power of two.</summary>
+    internal const int PairSetSlots = 4096;
+
+    /// <summary>The solver's own floor for the set; it never makes it smaller.</summary>
+    private const int SolverPairSetSlots = 16384;
+
+    /// <summary>
+    /// The solver walks every slot of its potential-pair set in each step's narrow phase, and the
+    /// set never shrinks below 16384 slots: about 15 µs a step spent on empty slots when a race
+    /// has a few dozen pairs. So the set is rehashed into a small one (at first
+    /// <see cref="PairSetSlots"/>) while it holds fewer than an eighth of its slots; it grows back
+    /// on its own once more than half are taken. Each time it has had to grow, the small size
+    /// doubles, so a world whose pairs swing wide settles instead of growing and shrinking on and
+    /// on. The set is the solver's internal, reached once by reflection; without it nothing changes.
+    /// </summary>
+    private static Action<int>? PairSetResizer(World world)
+    {
+        const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var pairs = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Any)?.GetValue(world.DynamicTree);
+        var resize = pairs?.GetType().GetMethod("Resize", Any, [typeof(int)]);
+        if (pairs == null || resize == null || resize.ReturnType != typeof(void)) return null;
+        return (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), pairs, resize);
+    }
+
+    /// <summary>Room for this many touching shape pairs in each shard of the solver's arbiter table.</summary>
+    internal const int ArbitersPerShard = 64;
+
+    /// <summary>Arbiters made up front for the solver's pool.</summary>
+    internal const int PooledArbiters = 128;
+
+    /// <summary>
+    /// The solver files its arbiters (touching shape pairs) in a table split into shards that start
+    /// empty, and makes a new arbiter whenever its pool is empty: both allocate now and then as a
+    /// race brings contacts it has not had that many of before. The shards get room and the pool
+    /// its arbiters up front, so that the steps of a fresh world allocate next to nothing either.
+    /// These are the solver's internals; whatever is not found is left as it is.
+    /// </summary>
+    private static void ReserveArbiters(World world)
+    {
+        const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var table = typeof(World).GetField("arbiters", Any)?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", Any)?.GetValue(table) is System.Collections.IDictionary[] shards
+            && shards.GetType().GetElementType()?.GetMethod("EnsureCapacity", [typeof(int)]) is { } reserve)
+        {
+            foreach (var shard in shards) reserve.Invoke(shard, [ArbitersPerShard]);
+        }
+
+        if (typeof(World).GetField("arbiterPool", Any)?.GetValue(world) is Stack<Jitter2.Dynamics.Arbiter> pool)
+        {
+            for (var i = 0; i < PooledArbiters; i++)
+                if (Activator.CreateInstance(typeof(Jitter2.Dynamics.Arbiter), nonPublic: true) is Jitter2.Dynamics.Arbiter a)
+                    pool.Push(a);
+        }
+    }
+
+    /// <summary>Touching shape pairs a solver body keeps room for in its own contact list.</summary>
+    internal const int ContactsPerBody = 32;
+
+    private static readonly FieldInfo? BodyContacts =
+        typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+
+    /// <summary>
+    /// Every solver body lists its arbiters in a set that grows as contacts come; a body on the
+    /// road meets many triangles at once. The set is given room up front (an internal of the
+    /// solver; left alone when not found).
+    /// </summary>
+    internal static void ReserveContacts(Jitter2.Dynamics.RigidBody body)
+    {
+        if (BodyContacts?.GetValue(body) is HashSet<Jitter2.Dynamics.Arbiter> contacts) contacts.EnsureCapacity(ContactsPerBody);
+    }
+
+    private void TrimPairSet()
+    {
+        if (_resizePairSet == null) return;
+        var (slots, entries) = Jitter.DynamicTree.HashSetInfo;
+        if (slots <= _pairSetSlots) return;
+        if (_pairSetTrimmed) _pairSetSlots = Math.Min(SolverPairSetSlots, _pairSetSlots * 2);
+        _pairSetTrimmed = false;
+        if (slots <= _pairSetSlots || entries * 8 >= _pairSetSlots) return;
+        _resizePairSet(_pairSetSlots);
+        _pairSetTrimmed = true;
     }
 
     /// <summary>The world of <paramref name="runtime"/>, made on first use.</summary>
@@ -110,6 +199,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_disposed || rb.JBody != null) return;
         rb.JBody = Jitter.CreateRigidBody();
+        ReserveContacts(rb.JBody);
         var t = rb.Transform;
         rb.JBody.Position = t.Position.ToJitter();
         rb.JBody.Orientation = t.Rotation.ToJitter();
@@ -343,6 +433,7 @@ public sealed class PhysicsWorld : IDisposable
 
             var rot = rb.HasMoveRotation ? rb.MoveRotationTarget : jb.Orientation.ToNumerics();
             var pos = rb.HasMovePosition ? rb.MovePositionTarget : rb.Position;
+            var turnOnly = !rb.HasMovePosition;
             rb.HasMovePosition = rb.HasMoveRotation = false;
             var comTarget = pos + Vector3.Transform(rb.ComLocal, rot);
             if (rb.BodyType == RigidbodyType.Kinematic && dt > 0f)
@@ -356,12 +447,34 @@ public sealed class PhysicsWorld : IDisposable
                 jb.Velocity = ((comTarget - jb.Position.ToNumerics()) / dt).ToJitter();
                 jb.AngularVelocity = (AngularDelta(jb.Orientation.ToNumerics(), rot) / dt).ToJitter();
             }
+            else if (turnOnly && rb.BodyType == RigidbodyType.Dynamic && jb.IsActive && IsSmallTurn(jb.Orientation.ToNumerics(), rot))
+            {
+                // A small turn of an awake body, as the cars' attitude clamps ask for every step. The
+                // solver's pose setter would also refit the body's shapes in the tree at once,
+                // re-pairing them with every triangle around; the step refits moving shapes itself
+                // after integrating and refreshes the world inertia before solving, so the turn
+                // goes in raw. The cached contact points are dropped, as the setter does.
+                jb.Data.Position = comTarget.ToJitter();
+                jb.Data.Orientation = rot.ToJitter();
+                jb.ClearContactCache();
+            }
             else
             {
                 SetPose(jb, comTarget, rot);
             }
         }
     }
+
+
+    /// <summary>
+    /// Turns up to this many degrees are written raw: a 4 m body's corners then move less than the
+    /// tree's 0.1 m box margin, so its shapes stay inside the boxes its pairs were found with.
+    /// </summary>
+    internal const float SmallTurnDegrees = 2f;
+
+    private static readonly float SmallTurnCos = MathF.Cos(SmallTurnDegrees * MathF.PI / 360f);
+
+    private static bool IsSmallTurn(Quaternion from, Quaternion to) => MathF.Abs(Quaternion.Dot(from, to)) >= SmallTurnCos;
 
     /// <summary>
     /// Places a solver body. Each of the solver's pose setters refits the body's shapes in the tree
@@ -476,6 +589,7 @@ public sealed class PhysicsWorld : IDisposable
         PushWheels(dt);
         foreach (var rb in _bodies)
             rb.PreStepVelocity = rb.JBody != null && rb.BodyType != RigidbodyType.Static ? rb.JBody.Velocity.ToNumerics() : Vector3.Zero;
+        TrimPairSet();
         Jitter.Step(dt, false);
         WriteBack();
         _contacts.Collect(StepCount);

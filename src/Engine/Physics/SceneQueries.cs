@@ -94,8 +94,10 @@ internal sealed class SceneQueries
         var normal = JVector.Zero;
         foreach (var proxy in _candidates)
         {
+            // The box test first: it turns most candidates away for less than the owner lookup.
+            if (proxy is not RigidBodyShape shape || !CrossesBox(shape, in o, in d, best)) continue;
             var c = Owner(proxy);
-            if (c == null || !RayShape((RigidBodyShape)proxy, in o, in d, best, out var n, out var lambda)) continue;
+            if (c == null || !RayShape(shape, in o, in d, best, out var n, out var lambda)) continue;
             if (owner != null && lambda >= best) continue;
             best = lambda;
             owner = c;
@@ -119,8 +121,9 @@ internal sealed class SceneQueries
         GatherRayCandidates(origin, dir, maxDistance);
         foreach (var proxy in _candidates)
         {
+            if (proxy is not RigidBodyShape shape || !CrossesBox(shape, in o, in d, maxDistance)) continue;
             var c = Owner(proxy);
-            if (c == null || !RayShape((RigidBodyShape)proxy, in o, in d, maxDistance, out var n, out var lambda)) continue;
+            if (c == null || !RayShape(shape, in o, in d, maxDistance, out var n, out var lambda)) continue;
             KeepNearest(new RaycastHit(c, origin + dir * lambda, n.ToNumerics(), lambda));
         }
         return Finish(results);
@@ -145,16 +148,22 @@ internal sealed class SceneQueries
         }
     }
 
+    /// <summary>Whether the ray (unit direction) enters the shape's world box within <paramref name="maxDistance"/>.</summary>
+    private static bool CrossesBox(RigidBodyShape shape, in JVector o, in JVector d, float maxDistance)
+    {
+        var box = shape.WorldBoundingBox;
+        return box.RayIntersect(in o, in d, out var enter) && enter <= maxDistance;
+    }
+
     /// <summary>
-    /// Ray against one shape within <paramref name="maxDistance"/> (unit direction). A ray starting
-    /// inside a solid shape does not hit it.
+    /// Ray against one shape within <paramref name="maxDistance"/> (unit direction), once the ray is
+    /// known to cross its box (<see cref="CrossesBox"/>). A ray starting inside a solid shape does
+    /// not hit it.
     /// </summary>
     private static bool RayShape(RigidBodyShape shape, in JVector o, in JVector d, float maxDistance, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
         lambda = 0f;
-        var box = shape.WorldBoundingBox;
-        if (!box.RayIntersect(in o, in d, out var enter) || enter > maxDistance) return false;
         if (shape is TriangleShape tri) return RayTriangle(tri, in o, in d, maxDistance, out normal, out lambda);
         if (!shape.RayCast(in o, in d, out normal, out lambda)) return false;
         if (lambda <= 0f && normal.LengthSquared() == 0f) return false; // origin inside

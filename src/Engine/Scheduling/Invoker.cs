@@ -13,16 +13,22 @@ namespace NitroLanes.Engine.Scheduling;
 /// </summary>
 public sealed class Invoker
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // One open delegate per component type and method name, made on first use: a call then
+    // costs no reflection and allocates nothing.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Methods = new();
+
+    private static readonly MethodInfo OpenCallMaker =
+        typeof(Invoker).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     private readonly Runtime _runtime;
     private readonly List<Entry> _entries = new();
+    private readonly Stack<Entry> _free = new();
 
     private sealed class Entry
     {
-        public required Component Owner;
-        public required string Name;
-        public required MethodInfo Method;
+        public Component Owner = null!;
+        public string Name = "";
+        public Action<Component> Call = null!;
         public double DueAt;
         public float Rate;
         public bool Cancelled;
@@ -33,22 +39,41 @@ public sealed class Invoker
     internal void Add(Component owner, string name, float delay, float rate)
     {
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed) return;
-        var method = Methods.GetOrAdd((owner.GetType(), name), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-                binder: null, types: Type.EmptyTypes, modifiers: null));
-        if (method == null)
+        var call = Methods.GetOrAdd((owner.GetType(), name), static key => Find(key.Item1, key.Item2));
+        if (call == null)
         {
             Log.Error($"Invoke: {owner.GetType().Name} has no method {name}.");
             return;
         }
-        _entries.Add(new Entry
+        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Call = call;
+        entry.DueAt = _runtime.Clock.Time + Math.Max(0f, delay);
+        entry.Rate = rate;
+        entry.Cancelled = false;
+        _entries.Add(entry);
+    }
+
+    private static Action<Component>? Find(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            binder: null, types: Type.EmptyTypes, modifiers: null);
+        if (method == null) return null;
+        var owner = method.DeclaringType!;
+        if (owner.IsValueType || !typeof(Component).IsAssignableFrom(owner)) owner = type;
+        return (Action<Component>)OpenCallMaker.MakeGenericMethod(owner).Invoke(null, [method])!;
+    }
+
+    /// <summary>A call of the parameterless <paramref name="method"/> of <typeparamref name="T"/> on any component of that type.</summary>
+    private static Action<Component> OpenCall<T>(MethodInfo method) where T : Component
+    {
+        if (method.ReturnType == typeof(void))
         {
-            Owner = owner,
-            Name = name,
-            Method = method,
-            DueAt = _runtime.Clock.Time + Math.Max(0f, delay),
-            Rate = rate,
-        });
+            var call = method.CreateDelegate<Action<T>>();
+            return c => call((T)c);
+        }
+        return c => method.Invoke(c, null);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -81,9 +106,22 @@ public sealed class Invoker
             if (e.Cancelled || e.DueAt > now) continue;
             if (e.Rate > 0f) e.DueAt += e.Rate;
             else e.Cancelled = true;
-            var owner = e.Owner;
-            Lifecycle.Guard(owner, () => e.Method.Invoke(owner, null));
+            Lifecycle.Guard(e.Owner, e.Call);
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+
+        var write = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[write++] = e;
+                continue;
+            }
+            e.Owner = null!;
+            e.Call = null!;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(write, _entries.Count - write);
     }
 }

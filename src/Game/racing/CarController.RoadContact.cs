@@ -9,6 +9,13 @@ public sealed partial class CarController
     /// <summary>Length of the road rays, metres.</summary>
     public const float RoadRayLength = 50f;
 
+    /// <summary>
+    /// A road ray is first cast this far: on the road the nearest hit lies well within it, and the
+    /// nearest hit of a short ray is the nearest of the long one, for a fraction of the search.
+    /// Only a miss goes on to the full <see cref="RoadRayLength"/>.
+    /// </summary>
+    private const float NearRoadRayLength = 4f;
+
     /// <summary>Driven wheels that must see road for the car to count as above the road.</summary>
     public const int WheelsAboveRoad = 3;
 
@@ -48,7 +55,9 @@ public sealed partial class CarController
         var world = PhysicsWorld.For(GameObject.Runtime);
         foreach (var wheel in wheelDriver)
         {
-            int hits = world.RaycastNonAlloc(wheel.Transform.Position, down, hitValidate, RoadRayLength, mask);
+            Vector3 from = wheel.Transform.Position;
+            int hits = world.RaycastNonAlloc(from, down, hitValidate, NearRoadRayLength, mask);
+            if (hits == 0) hits = world.RaycastNonAlloc(from, down, hitValidate, RoadRayLength, mask);
             if (hits == 0) continue;
             ref readonly var hit = ref hitValidate[0];
             if (hit.Collider.GameObject.Layer == IgnoredGroundLayer) continue;

@@ -59,6 +59,33 @@ public sealed class RoadSensingTests : IDisposable
         Assert.Equal(Car.PositionOnRoadSurface.Z, Car.CurentSameple.Position.Z, 2);
     }
 
+    // height of the pads' tops (the wheels hang at 3.47) -> road seen; the rays reach 50 m
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(-20f, true)]
+    [InlineData(-46f, true)]
+    [InlineData(-47f, false)]
+    public void The_road_is_sensed_anywhere_along_the_rays(float top, bool seen)
+    {
+        for (int w = 0; w < 4; w++) Pad(w, top: top);
+        Car.ValidateRoadNormalAndPositionOnRoad(true);
+
+        Assert.Equal(seen, Car.IsAboveRoad);
+        if (seen) Assert.Equal(top, Car.PositionOnRoadSurface.Y, 3);
+    }
+
+    [Fact]
+    public void The_nearest_surface_under_a_wheel_is_the_one_sensed()
+    {
+        for (int w = 0; w < 4; w++)
+        {
+            Pad(w, top: -30f);
+            Pad(w, top: 1f);
+        }
+        Car.ValidateRoadNormalAndPositionOnRoad(true);
+        Assert.Equal(1f, Car.PositionOnRoadSurface.Y, 3);
+    }
+
     [Fact]
     public void Losing_the_road_stamps_the_fall_time_once()
     {
