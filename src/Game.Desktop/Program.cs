@@ -36,7 +36,7 @@ using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo)
 
 // The built-in player feeds the input that the mouse and keyboard would: the headless loop
 // runs it in the input phase, the window host in place of reading the window.
-var autoplay = options.Autoplay ? new AutoPlayer(session.Runtime) { MeasureMemory = options.ReportPath != null } : null;
+using var autoplay = options.Autoplay ? new AutoPlayer(session.Runtime) { MeasureMemory = options.ReportPath != null } : null;
 var raceFrames = new List<bool>();
 bool Done() => autoplay != null && options.Races is { } races && autoplay.RacesRun >= races;
 if (autoplay != null)

@@ -8,10 +8,11 @@ namespace NitroLanes.Game;
 /// <summary>
 /// One race in the driver's report: the mode, the level raced, the track's name, the player's place (0 first),
 /// seconds from the start to the player's finish, the cash the race brought, the cash after it,
-/// and (when measured) the live managed heap and the working set in MB once it was over.
+/// (when measured) the live managed heap and the working set in MB once it was over, and the
+/// lines logged at error level from its start until then.
 /// </summary>
 public sealed record RaceReport(string Mode, int Level, int Place, double Time, int Cash,
-    string Track = "", int CashTotal = 0, double HeapMb = 0, double WorkingSetMb = 0);
+    string Track = "", int CashTotal = 0, double HeapMb = 0, double WorkingSetMb = 0, int Errors = 0);
 
 /// <summary>What the built-in player did besides racing.</summary>
 public sealed record AutoplayFigures(int Taps, int Fallbacks, bool NameEntered);

@@ -13,6 +13,7 @@ public sealed partial class AutoPlayer
 {
     private readonly List<RaceReport> races = new();
     private OpenRace? open;
+    private int errorsLogged;
 
     private sealed class OpenRace
     {
@@ -20,6 +21,7 @@ public sealed partial class AutoPlayer
         public int Level;
         public string Track = "";
         public int CashBefore;
+        public int ErrorsBefore;
         public int Place = -1;
         public double Time;
         public bool Finished => Place >= 0;
@@ -29,6 +31,9 @@ public sealed partial class AutoPlayer
     public IReadOnlyList<RaceReport> Races => races;
 
     public int RacesRun => races.Count;
+
+    /// <summary>Lines logged at error level since the player was made (any thread).</summary>
+    public int ErrorsLogged => Volatile.Read(ref errorsLogged);
 
     /// <summary>True between the player's crossing of the finish and the next race being built.</summary>
     public bool RaceOver => open is { Finished: true };
@@ -51,6 +56,7 @@ public sealed partial class AutoPlayer
                 Level = DataLevelManager.Instance?.Level ?? 0,
                 Track = game.CurLevelmap?.GameObject.Name ?? "",
                 CashBefore = game.cash,
+                ErrorsBefore = ErrorsLogged,
             };
             return;
         }
@@ -72,7 +78,8 @@ public sealed partial class AutoPlayer
 
         var (heap, workingSet) = MeasureMemory ? Memory() : (0.0, 0.0);
         var race = new RaceReport(open.Mode, open.Level, open.Place, open.Time, game.cash - open.CashBefore,
-            Track: open.Track, CashTotal: game.cash, HeapMb: heap, WorkingSetMb: workingSet);
+            Track: open.Track, CashTotal: game.cash, HeapMb: heap, WorkingSetMb: workingSet,
+            Errors: ErrorsLogged - open.ErrorsBefore);
         open = null;
         races.Add(race);
         RaceClosed?.Invoke(race);

@@ -18,7 +18,7 @@ namespace NitroLanes.Game.Autoplay;
 /// <para>Times are unscaled game seconds, so a paused game does not stall it. It records every
 /// race the player finished (<see cref="Races"/>). Main thread only.</para>
 /// </summary>
-public sealed partial class AutoPlayer
+public sealed partial class AutoPlayer : IDisposable
 {
     /// <summary>The name typed on the first-run screen.</summary>
     public const string PlayerName = "AutoRacer";
@@ -35,6 +35,7 @@ public sealed partial class AutoPlayer
     private readonly Runtime runtime;
     private readonly List<UiButton> pressable = new();
     private readonly List<Key> keys = new(1);
+    private readonly IDisposable logSink;
 
     private Vector2 position;
     private bool down;
@@ -48,6 +49,10 @@ public sealed partial class AutoPlayer
     {
         this.runtime = runtime;
         position = Canvas.ScreenSize * 0.5f;
+        logSink = Log.AddSink(e =>
+        {
+            if (e.Level == LogLevel.Error) Interlocked.Increment(ref errorsLogged);
+        });
     }
 
     /// <summary>Taps made so far.</summary>
@@ -66,6 +71,12 @@ public sealed partial class AutoPlayer
     public void Attach() => runtime.InputPhase += Step;
 
     public void Detach() => runtime.InputPhase -= Step;
+
+    public void Dispose()
+    {
+        Detach();
+        logSink.Dispose();
+    }
 
     /// <summary>One frame of play: decides, then feeds the pointer and the keyboard.</summary>
     public void Step()
