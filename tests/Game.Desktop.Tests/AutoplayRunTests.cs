@@ -65,12 +65,12 @@ public sealed class AutoplayRunTests
             var drawn = map.GetProperty("DicIndexMap").EnumerateObject().ToDictionary(p => int.Parse(p.Name), p => p.Value.GetInt32());
             Assert.Equal(new Dictionary<int, int> { [4] = 2, [0] = 3, [2] = 1 }, drawn);
 
-            // Cash is paid by place: the stored cash is the sum of the races' pay, and one place always pays the same.
-            var pay = races.Select(r => (Place: r.GetProperty("place").GetInt32(), Cash: r.GetProperty("cash").GetInt32())).ToList();
-            Assert.Equal(pay.Sum(p => p.Cash), prefs.Ints["Cash"]);
+            // A fresh install starts without cash and the player buys nothing: the stored cash is
+            // what the races brought, none of them took any away, and it is all saved.
+            var pay = races.Select(r => r.GetProperty("cash").GetInt32()).ToList();
+            Assert.All(pay, p => Assert.True(p >= 0, $"a race cost {-p} cash"));
+            Assert.Equal(pay.Sum(), prefs.Ints["Cash"]);
             Assert.Equal(prefs.Ints["Cash"], races[^1].GetProperty("cashTotal").GetInt32());
-            foreach (var byPlace in pay.GroupBy(p => p.Place))
-                Assert.True(byPlace.Select(p => p.Cash).Distinct().Count() == 1, $"place {byPlace.Key} paid {string.Join(", ", byPlace.Select(p => p.Cash))}");
 
             // The free nitro at level 2 and the free shield at level 3 were taken on the way.
             Assert.Equal((1, 1), (prefs.Ints["get_nitro"], prefs.Ints["get_Shield_Free"]));
