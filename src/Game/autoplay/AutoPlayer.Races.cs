@@ -38,9 +38,6 @@ public sealed partial class AutoPlayer
     /// <summary>True between the player's crossing of the finish and the next race being built.</summary>
     public bool RaceOver => open is { Finished: true };
 
-    /// <summary>Raised when a race closes (the next race is built).</summary>
-    public event Action<RaceReport>? RaceClosed;
-
     private void TrackRace()
     {
         var game = GameManager.Instance;
@@ -82,7 +79,6 @@ public sealed partial class AutoPlayer
             Errors: ErrorsLogged - open.ErrorsBefore);
         open = null;
         races.Add(race);
-        RaceClosed?.Invoke(race);
     }
 
     /// <summary>Live managed heap after a full collection, and the process's working set, in MB.</summary>

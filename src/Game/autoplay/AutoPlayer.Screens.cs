@@ -35,7 +35,7 @@ public sealed partial class AutoPlayer
     /// click it: the topmost interface target there has <paramref name="target"/>'s object as its
     /// nearest click handler. <paramref name="screen"/> is that centre in screen pixels.
     /// </summary>
-    public bool Reachable(Component target, out Vector2 screen)
+    private bool Reachable(Component target, out Vector2 screen)
     {
         screen = default;
         var rect = target.GameObject.GetComponent<UiRect>();
