@@ -173,7 +173,11 @@ public sealed class DesktopHost
         return new RunResult(frames, wall, times.ToArray(), reason, shot);
     }
 
-    private void OnInput() => _input.Read();
+    private void OnInput()
+    {
+        if (Options.InputSource is { } source) source();
+        else _input.Read();
+    }
 
     private void OnDraw() => DrawFrame();
 

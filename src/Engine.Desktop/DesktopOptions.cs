@@ -40,4 +40,10 @@ public sealed class DesktopOptions
     /// it booted on a worker while the window opened.
     /// </summary>
     public Action? BeforeFirstFrame { get; set; }
+
+    /// <summary>
+    /// When set, runs in each frame's input phase in place of reading the window's mouse and
+    /// keyboard, and feeds <see cref="Engine.Input.GameInput"/> itself (the driver's built-in player).
+    /// </summary>
+    public Action? InputSource { get; set; }
 }

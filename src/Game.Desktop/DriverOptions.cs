@@ -13,9 +13,15 @@ public sealed class DriverOptions
     public string? ReportPath { get; private set; }
     public bool Quiet { get; private set; }
 
+    /// <summary>The built-in player plays the game.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>With the built-in player: stop once it has run this many races (results closed, next race built).</summary>
+    public int? Races { get; private set; }
+
     public const string Usage =
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
-        "[--screenshot FILE] [--report FILE] [--quiet]";
+        "[--autoplay] [--races N] [--screenshot FILE] [--report FILE] [--quiet]";
 
     /// <summary>Parses the flags; returns null with a reason on anything it does not understand.</summary>
     public static DriverOptions? Parse(string[] args, out string? error)
@@ -57,6 +63,14 @@ public sealed class DriverOptions
                     o.ReportPath = Next();
                     if (o.ReportPath == null) { error = "--report needs a file"; return null; }
                     break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--races":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) || r < 1)
+                    { error = "--races needs a whole number above 0"; return null; }
+                    o.Races = r;
+                    break;
                 case "--quiet":
                     o.Quiet = true;
                     break;
@@ -68,6 +82,11 @@ public sealed class DriverOptions
                     error = $"unknown flag {args[i]}";
                     return null;
             }
+        }
+        if (o.Races != null && !o.Autoplay)
+        {
+            error = "--races counts the built-in player's races (add --autoplay)";
+            return null;
         }
         if (o.Headless && o.ScreenshotPath != null)
         {

@@ -3,6 +3,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Desktop;
 using NitroLanes.Engine.Desktop.Audio;
 using NitroLanes.Game;
+using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Desktop;
 
 var processStart = Process.GetCurrentProcess().StartTime;
@@ -32,6 +33,27 @@ var host = options.Headless ? null : new DesktopHost(new DesktopOptions
 });
 
 using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo);
+
+// The built-in player feeds the input that the mouse and keyboard would: the headless loop
+// runs it in the input phase, the window host in place of reading the window.
+using var autoplay = options.Autoplay ? new AutoPlayer(session.Runtime) { MeasureMemory = options.ReportPath != null } : null;
+var raceFrames = new List<bool>();
+bool Done() => autoplay != null && options.Races is { } races && autoplay.RacesRun >= races;
+if (autoplay != null)
+{
+    if (host == null)
+    {
+        autoplay.Attach();
+    }
+    else
+    {
+        host.Options.InputSource = () =>
+        {
+            autoplay.Step();
+            raceFrames.Add(autoplay.IsRacing);
+        };
+    }
+}
 if (host == null)
 {
     session.Boot();
@@ -50,23 +72,31 @@ else
 }
 
 IReadOnlyList<double>? frameMs = null;
+List<double>? raceFrameMs = null;
 if (host == null)
 {
-    session.RunHeadless(options.Frames, options.Seconds);
+    session.RunHeadless(options.Frames, options.Seconds, Done);
 }
 else
 {
     host.Quitting += session.Quit;
     RaylibAudio.Install(session.Runtime);
-    var result = host.Run(session.Runtime);
+    var result = host.Run(session.Runtime, Done);
     RaylibAudio.Shutdown();
     frameMs = result.FrameTimesMs;
+    if (autoplay != null)
+    {
+        // One input phase per drawn frame, in order: the flags line up with the frame times.
+        raceFrameMs = new List<double>();
+        for (var i = 0; i < frameMs.Count && i < raceFrames.Count; i++)
+            if (raceFrames[i]) raceFrameMs.Add(frameMs[i]);
+    }
 }
 
 session.Quit();
 if (options.ReportPath != null)
 {
-    var report = RunReport.From(session, WallSeconds(), frameMs);
+    var report = RunReport.From(session, WallSeconds(), frameMs, autoplay, raceFrameMs);
     File.WriteAllText(options.ReportPath, report.ToJson());
 }
 return 0;

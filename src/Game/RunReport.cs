@@ -1,11 +1,21 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using NitroLanes.Game.Autoplay;
 
 namespace NitroLanes.Game;
 
-/// <summary>One race in the driver's report.</summary>
-public sealed record RaceReport(string Mode, int Level, int Place, double Time, int Cash);
+/// <summary>
+/// One race in the driver's report: the mode, the level raced, the track's name, the player's place (0 first),
+/// seconds from the start to the player's finish, the cash the race brought, the cash after it,
+/// (when measured) the live managed heap and the working set in MB once it was over, and the
+/// lines logged at error level from its start until then.
+/// </summary>
+public sealed record RaceReport(string Mode, int Level, int Place, double Time, int Cash,
+    string Track = "", int CashTotal = 0, double HeapMb = 0, double WorkingSetMb = 0, int Errors = 0);
+
+/// <summary>What the built-in player did besides racing.</summary>
+public sealed record AutoplayFigures(int Taps, int Fallbacks, bool NameEntered);
 
 public sealed record FrameTimes(double Median, double P99);
 
@@ -18,7 +28,18 @@ public sealed class RunReport
     public double GameSeconds { get; init; }
     public double WallSeconds { get; init; }
     public List<RaceReport> Races { get; init; } = new();
+
+    /// <summary>Races the player finished (the built-in player's count), and their places in order.</summary>
+    public int RacesRun { get; init; }
+    public List<int> Places { get; init; } = new();
+
     public FrameTimes? FrameMs { get; init; }
+
+    /// <summary>Windowed with the built-in player: the frames while a race ran.</summary>
+    public FrameTimes? RaceFrameMs { get; init; }
+
+    public AutoplayFigures? Autoplay { get; init; }
+
     public double PeakMemoryMb { get; init; }
     public List<string> Errors { get; init; } = new();
 
@@ -31,8 +52,10 @@ public sealed class RunReport
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    public static RunReport From(GameSession session, double wallSeconds, IReadOnlyList<double>? frameMs)
+    public static RunReport From(GameSession session, double wallSeconds, IReadOnlyList<double>? frameMs,
+        AutoPlayer? autoplay = null, IReadOnlyList<double>? raceFrameMs = null)
     {
+        var races = autoplay?.Races.ToList() ?? new List<RaceReport>();
         using var process = Process.GetCurrentProcess();
         return new RunReport
         {
@@ -41,11 +64,19 @@ public sealed class RunReport
             Frames = session.Runtime.Clock.FrameCount,
             GameSeconds = Math.Round(session.Runtime.Clock.Time, 3),
             WallSeconds = Math.Round(wallSeconds, 3),
-            FrameMs = frameMs is { Count: > 0 } ? new FrameTimes(Percentile(frameMs, 0.5), Percentile(frameMs, 0.99)) : null,
+            Races = races,
+            RacesRun = races.Count,
+            Places = races.Select(r => r.Place).ToList(),
+            FrameMs = Figures(frameMs),
+            RaceFrameMs = Figures(raceFrameMs),
+            Autoplay = autoplay == null ? null : new AutoplayFigures(autoplay.Taps, autoplay.Fallbacks, autoplay.NameEntered),
             PeakMemoryMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             Errors = session.Errors.ToList(),
         };
     }
+
+    private static FrameTimes? Figures(IReadOnlyList<double>? ms) =>
+        ms is { Count: > 0 } ? new FrameTimes(Percentile(ms, 0.5), Percentile(ms, 0.99)) : null;
 
     /// <summary>The value below which the given share of samples lie (nearest rank).</summary>
     public static double Percentile(IReadOnlyList<double> samples, double share)

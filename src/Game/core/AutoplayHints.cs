@@ -32,4 +32,25 @@ public static class AutoplayHints
             return null;
         }
     }
+
+    /// <summary>
+    /// Adds every marked button that is alive, shown and interactable to <paramref name="into"/>,
+    /// in marking order, and returns how many it added. A popup over another leaves both shown;
+    /// the caller tells which one the pointer can reach.
+    /// </summary>
+    public static int Pressable(List<UiButton> into)
+    {
+        lock (forward)
+        {
+            forward.RemoveAll(b => !SceneObject.IsAlive(b));
+            int added = 0;
+            foreach (var button in forward)
+            {
+                if (!button.GameObject.ActiveInHierarchy || !button.IsInteractable) continue;
+                into.Add(button);
+                added++;
+            }
+            return added;
+        }
+    }
 }

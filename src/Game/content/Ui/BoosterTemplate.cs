@@ -56,6 +56,8 @@ public static class BoosterTemplate
         UiSkin.Label(card, "Message", text, 44, Color.White).Place(UiBuild.Center, new Vector2(0, -110), new Vector2(780, 150));
 
         var free = UiSkin.Button(card, "Free", "FREE", UiSkin.Action, UiBuild.Bottom, new Vector2(0, 140), new Vector2(520, 160), 62, picture);
+        // The first offer shows only the free button: it is the way on from there.
+        AutoplayHints.MarkForward(free);
         var ads = UiSkin.Button(card, "Ads", "GET  x2", UiSkin.Accent, UiBuild.Bottom, new Vector2(0, 140), new Vector2(520, 160), 58, picture);
         var tag = UiBuild.Image(ads.Transform, "AdTag", UiSkin.Info, Art.Disc).Place(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(76, 76));
         tag.RaycastTarget = false;

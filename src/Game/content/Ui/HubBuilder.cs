@@ -39,6 +39,10 @@ public static class HubBuilder
         hub.uIDailyDiscount = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B").Panel;
         hub.uIStarterPack = Screen<UIStarterPack>(screens.Transform, "UIStarterPack", "Starter Pack", "#3A2A0E", "#E8C23A").Panel;
         hub.notiQuestUI = BuildQuestToast(screens.Transform);
+        // The back buttons of the menu screens and offers lead home; the built-in player uses them.
+        // The progress screen belongs to the results sequence, which marks its own way on.
+        foreach (var screen in new UIPanel[] { hub.garaUIManager, hub.uiShop, hub.uiQuest, hub.uISuperKart, hub.uIMission, hub.uIMasterPass, hub.uIDailyDiscount, hub.uIStarterPack })
+            AutoplayHints.MarkForward(screen.btnBack);
 
         hub.transPopupLayer1 = Layer(root, "PopupLayer1");
         hub.transPopupLayer2 = Layer(root, "PopupLayer2");

@@ -8,7 +8,8 @@ namespace NitroLanes.Game.Content.Ui;
 /// <summary>
 /// The frame every popup template shares: an inactive full-screen root with a canvas group and
 /// an animator (real time), a dimmed backdrop that catches touches, and a centred card named
-/// "Card" with a title ribbon and a close button in its corner.
+/// "Card" with a title ribbon and a close button in its corner, marked as the popup's way forward
+/// for the built-in player.
 /// </summary>
 public sealed class PopupFrame
 {
@@ -41,6 +42,7 @@ public sealed class PopupFrame
             .Place(UiBuild.Center, new Vector2(0, 4), new Vector2(600, 110));
 
         var close = UiSkin.IconButton(card.Transform, "Close", Icons.Close, UiSkin.Danger, new Vector2(1, 1), new Vector2(-30, -30), 110);
+        AutoplayHints.MarkForward(close);
 
         return new PopupFrame { Root = root, Group = group, Animator = animator, Card = card.Transform, CloseButton = close };
     }

@@ -1,0 +1,115 @@
+using System.Numerics;
+using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.UI;
+
+namespace NitroLanes.Game.Autoplay;
+
+/// <summary>
+/// The built-in player's driving: a finger held on the screen (the accelerator) that drags
+/// sideways to move the car's target offset toward the line <see cref="LanePicker"/> picks,
+/// exactly as the player's touch control reads it: <see cref="CarMovementControl.ReferenceWidth"/>
+/// reference pixels, <see cref="GlobalGameParameters.SwipeLengthToOffsetByOneUnit"/> of them per
+/// metre. The finger stays inside the middle of the screen, where a resting finger does not
+/// drift the car; when a drag would leave it, the finger lifts and comes down again in the middle.
+/// </summary>
+public sealed partial class AutoPlayer
+{
+    /// <summary>The band of reference x the finger stays in (the resting-drift band starts beyond it).</summary>
+    public const float FingerMinX = 300f, FingerMaxX = 780f;
+
+    /// <summary>Most reference pixels the finger moves in one frame: a quick swipe, not a jump.</summary>
+    public const float MaxDragPerFrame = 14f;
+
+    /// <summary>Metres of difference between the car's target and the wanted line that are left alone.</summary>
+    public const float DeadBand = 0.25f;
+
+    /// <summary>Seconds a held finger may fail to accelerate the car (it landed on the interface) before it is put down elsewhere.</summary>
+    public const float NotAcceleratingSeconds = 0.5f;
+
+    // Where the finger goes down, as fractions of the screen, tried in order until one is off the interface.
+    private static readonly Vector2[] HoldPoints = [new(0.5f, 0.62f), new(0.5f, 0.72f), new(0.5f, 0.5f), new(0.42f, 0.4f), new(0.58f, 0.82f)];
+
+    private readonly List<CarAhead> carsAhead = new(8);
+    private int holdPoint;
+    private double heldSince;
+
+    /// <summary>True while the race runs and the player's car has not finished.</summary>
+    public bool IsRacing
+    {
+        get
+        {
+            var game = GameManager.Instance;
+            var car = game?.player;
+            return game != null && game.gameState == GameState.gameplay && car != null && SceneObject.IsAlive(car) && !car.IsWin;
+        }
+    }
+
+    private void Drive(CarController car, double now)
+    {
+        var size = Canvas.ScreenSize;
+        if (!(size.X > 0f)) return;
+        if (!down)
+        {
+            position = FreeHoldPoint(size);
+            down = true;
+            heldSince = now;
+            return;
+        }
+
+        // A finger that came down on the interface neither accelerates nor steers: lift it.
+        if (!car.IsAccelerating && now - heldSince >= NotAcceleratingSeconds)
+        {
+            holdPoint = (holdPoint + 1) % HoldPoints.Length;
+            down = false;
+            return;
+        }
+
+        float toReference = CarMovementControl.ReferenceWidth / size.X;
+        float perMetre = GlobalGameParameters.Instance?.SwipeLengthToOffsetByOneUnit ?? 0f;
+        if (!(perMetre > 0f)) return;
+
+        float wanted = WantedLine(car);
+        float need = wanted - car.TargetOffset;
+        if (MathF.Abs(need) < DeadBand) return;
+        float drag = Math.Clamp(need * perMetre, -MaxDragPerFrame, MaxDragPerFrame);
+        float x = position.X * toReference + drag;
+        if (x < FingerMinX || x > FingerMaxX)
+        {
+            down = false;
+            return;
+        }
+        position.X = x / toReference;
+    }
+
+    /// <summary>The line to drive on: the road's centre, or clear of the cars ahead.</summary>
+    private float WantedLine(CarController car)
+    {
+        var game = GameManager.Instance;
+        carsAhead.Clear();
+        if (game != null)
+        {
+            foreach (var other in game.enemyArray)
+            {
+                if (!SceneObject.IsAlive(other) || !other.GameObject.ActiveInHierarchy) continue;
+                carsAhead.Add(new CarAhead(other.DistanceFromStart - car.DistanceFromStart, other.CurrentOffset));
+            }
+        }
+        float halfWidth = car.LevelPieceData?.RoadWith ?? 0f;
+        return LanePicker.Pick(halfWidth, car.TargetOffset, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(carsAhead));
+    }
+
+    /// <summary>The first hold point with no interface target under it (the current one first).</summary>
+    private Vector2 FreeHoldPoint(Vector2 size)
+    {
+        var events = UiEventSystem.For(runtime);
+        for (int k = 0; k < HoldPoints.Length; k++)
+        {
+            int i = (holdPoint + k) % HoldPoints.Length;
+            var screen = HoldPoints[i] * size;
+            if (events.Raycast(Canvas.FromScreen(screen)) != null) continue;
+            holdPoint = i;
+            return screen;
+        }
+        return HoldPoints[holdPoint] * size;
+    }
+}

@@ -1,0 +1,50 @@
+using NitroLanes.Game.Autoplay;
+using Xunit;
+
+namespace NitroLanes.Game.Tests.Autoplay;
+
+/// <summary>The line the built-in player steers for: the centre when clear, away from a car ahead, never at the edge.</summary>
+public sealed class LanePickerTests
+{
+    public static TheoryData<string, float, float, float[], float, float> Cases => new()
+    {
+        // case, half width, current target, cars ahead as (gap, offset) pairs -> the line lies in [min, max]
+        { "clear road, on the centre", 6f, 0f, [], 0f, 0f },
+        { "clear road, off to the right", 6f, 3.5f, [], 0f, 0f },
+        { "clear road, off to the left", 6f, -4f, [], 0f, 0f },
+        { "a car dead ahead, the target a little right: passes on the right", 6f, 0.5f, [10f, 0f], LanePicker.Clearance, 4.8f },
+        { "a car dead ahead, the target a little left: passes on the left", 6f, -0.5f, [10f, 0f], -4.8f, -LanePicker.Clearance },
+        { "a car ahead right of the centre", 6f, 0f, [10f, 1f], -4.8f, 1f - LanePicker.Clearance },
+        { "a car ahead left of the centre", 6f, 0f, [10f, -1f], -1f + LanePicker.Clearance, 4.8f },
+        { "a car behind is no matter", 6f, 0f, [-5f, 0f], 0f, 0f },
+        { "a car beyond the look-ahead is no matter", 6f, 0f, [LanePicker.LookAhead + 5f, 0f], 0f, 0f },
+        { "a car beside another line is no matter", 6f, 0f, [8f, 3f], 0f, 0f },
+        { "cars on both sides of the centre: the centre", 6f, 0f, [10f, -3f, 12f, 3f], 0f, 0f },
+        { "a narrow road keeps off the edges even when blocked", 2f, 0f, [6f, 0f], -0.8f, 0.8f },
+        { "a target outside the road comes back inside", 3f, 9f, [], -1.8f, 1.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_picked_line(string name, float halfWidth, float current, float[] pairs, float min, float max)
+    {
+        var cars = new CarAhead[pairs.Length / 2];
+        for (int i = 0; i < cars.Length; i++) cars[i] = new CarAhead(pairs[2 * i], pairs[2 * i + 1]);
+
+        float line = LanePicker.Pick(halfWidth, current, cars);
+
+        Assert.True(line >= min - 1e-4f && line <= max + 1e-4f, $"{name}: picked {line:0.00}, expected within [{min:0.00}, {max:0.00}]");
+    }
+
+    [Fact]
+    public void A_nearer_car_on_a_line_weighs_more_than_a_farther_one()
+    {
+        var near = new[] { new CarAhead(5f, 2f) };
+        var far = new[] { new CarAhead(25f, 2f) };
+
+        Assert.True(LanePicker.Cost(2f, 0f, near) > LanePicker.Cost(2f, 0f, far),
+            "a car 5 m ahead should make its line dearer than one 25 m ahead");
+        Assert.True(LanePicker.Cost(2f, 0f, far) > LanePicker.Cost(-2f, 0f, far),
+            "a blocked line should cost more than the clear line at the same distance from the centre");
+    }
+}
