@@ -102,6 +102,23 @@ public sealed class DifficultyTierTests
         }
     }
 
+    [Fact]
+    public void At_the_first_levels_a_car_boosting_from_behind_near_the_finish_stays_slower_than_the_player()
+    {
+        // Opponents' caps are relative to the base top speed of the player's car, so a record whose
+        // boosted cap near the finish is above zero comes back past a player who never lifts.
+        var tiers = AIEnemyManager.LoadTiers();
+        foreach (int t in AIEnemyManager.TiersForLevel(1).Distinct())
+        {
+            foreach (var r in tiers[t].DataAIvsObstacles)
+            {
+                Assert.True(r.IsSlowDownNearFinish, $"tier {t}: no easing off near the finish");
+                float overPlayer = r.ValueAddMaxSpeed + (r.EnableAddSpeed ? r.SpeedAddValue : 0f) - r.SpeedDownNearFinish;
+                Assert.True(overPlayer < 0f, $"tier {t}: boosted near the finish it runs {overPlayer} km/h over the player's top speed");
+            }
+        }
+    }
+
     /// <summary>A manager in its own runtime, with six tiers of two records each; record k of tier t adds 10 t + k km/h.</summary>
     private sealed class ManagerFixture : IDisposable
     {
