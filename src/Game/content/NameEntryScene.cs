@@ -23,8 +23,11 @@ public static class NameEntryScene
         var main = new SceneObject("Main Camera") { Tag = "MainCamera" };
         main.AddComponent(new Camera { ClearColor = Color.FromHex("#101A33"), FieldOfView = 60 });
         main.Transform.Position = new Vector3(0, 50, 0);
-        // The pools belong to this scene: they go with it, and the game scene makes its own.
-        new SceneObject("DataBaseObject").AddComponent<DataBaseObject>();
+        // The pools are made here on a first start and kept for the run: the game scene's own
+        // pools object wakes while these are still registered, so it stays an unused spare.
+        var pools = new SceneObject("DataBaseObject");
+        pools.AddComponent<DataBaseObject>();
+        SceneObject.DontDestroyOnLoad(pools);
         yield return 0.3f;
 
         var canvasObj = UiBuild.Canvas("NameCanvas", sortOrder: 0);

@@ -109,9 +109,12 @@ public sealed partial class CarController
 
     partial void OnNitroStart()
     {
+        if ((UIManager.Instance?.modeSource() ?? ModeGame.Normal) == ModeGame.Normal)
+            FirebaseCtrl.LogEventLevel(DataLevelManager.Instance?.Level ?? 1, -1, ActionLevel.use_nitro);
         if (isPlayer)
         {
             shieldController?.ShowShieldNitro();
+            (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
             var game = GameManager.Instance;
             if (game != null)
             {

@@ -191,6 +191,8 @@ public sealed class ShieldController : Component, ITriggerEnter
         }
         else
         {
+            if (mode == ModeGame.Normal)
+                FirebaseCtrl.LogEventLevel(DataLevelManager.Instance?.Level ?? 1, -1, ActionLevel.use_shield);
             var game = GameManager.Instance;
             if (game != null)
             {

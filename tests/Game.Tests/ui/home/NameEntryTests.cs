@@ -113,6 +113,13 @@ public sealed class NameEntryTests
         Assert.Equal("Rookie", GameManager.Instance!.NamePlayer);
         Assert.NotNull(GameManager.Instance.CurLevelmap);
         Assert.True(UIManager.Instance!.HomeUI.GameObject.ActiveInHierarchy, "the home screen is not up");
+
+        // The name screen's scene is gone; the next race still dresses every car from the pools.
+        GameManager.Instance.ReInitMap();
+        session.RunHeadless(null, session.Runtime.Clock.Time + 0.2);
+        Assert.All(GameManager.Instance.Cars, c => Assert.True(
+            c.GetComponentInChildren<CarRender>(includeInactive: true)?.ObjBody is { } body && body.GameObject.ActiveInHierarchy,
+            $"{c.Name} has no body in the second race"));
         Assert.Equal(new[] { "Loaded SPL" }, session.Errors);
     }
 }
