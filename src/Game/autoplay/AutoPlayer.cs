@@ -27,7 +27,8 @@ public sealed partial class AutoPlayer : IDisposable
     public const float TapGapSeconds = 0.3f;
 
     /// <summary>Seconds after a race with no way forward before the built-in player moves on by itself.</summary>
-    public const float FallbackSeconds = 8f;
+    // Longer than the results take to hand over by themselves (the 3 s wait, the rows, the cash).
+    public const float FallbackSeconds = 20f;
 
     /// <summary>Seconds with nothing to do outside a race before it logs a warning (once per stall).</summary>
     public const float StallSeconds = 30f;

@@ -16,15 +16,29 @@ public static class TrackBuilder
     private const float GroundMargin = 400f;
     private const float SurfaceLift = 0.03f;
 
-    private static readonly Dictionary<TrackDesign, BuiltTrack> Cache = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// How many built tracks stay in memory. A built track holds a few megabytes of meshes and the
+    /// rotation moves through dozens, so only the most recently used are kept; an older one is
+    /// built again (the same, from its description) when it comes round.
+    /// </summary>
+    public const int CacheCapacity = 6;
 
-    /// <summary>The built track of <paramref name="design"/>, built on first use and kept.</summary>
-    /// <summary>The built track of a design, built once. Safe from any thread: a worker may build ahead.</summary>
+    private static readonly Dictionary<TrackDesign, BuiltTrack> Cache = new(ReferenceEqualityComparer.Instance);
+    private static readonly LinkedList<TrackDesign> RecentlyUsed = new();
+
+    /// <summary>The built track of a design, built on first use and kept while it is among the recently used. Safe from any thread: a worker may build ahead.</summary>
     public static BuiltTrack Get(TrackDesign design)
     {
         lock (Cache)
         {
             if (!Cache.TryGetValue(design, out var built)) Cache[design] = built = Build(design);
+            RecentlyUsed.Remove(design);
+            RecentlyUsed.AddFirst(design);
+            while (RecentlyUsed.Count > CacheCapacity)
+            {
+                Cache.Remove(RecentlyUsed.Last!.Value);
+                RecentlyUsed.RemoveLast();
+            }
             return built;
         }
     }
