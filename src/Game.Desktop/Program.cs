@@ -30,6 +30,9 @@ var host = options.Headless ? null : new DesktopHost(new DesktopOptions
     MaxFrames = options.Frames,
     MaxSeconds = options.Seconds,
     FirstFrameDelta = () => (float)(WallSeconds() - firstFrameAt),
+    // The race is drawn off-screen for its blur passes, where the window's multisampling does not
+    // reach; it would only cost frame time (a third of a race frame under software GL).
+    Antialias = false,
 });
 
 using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo);

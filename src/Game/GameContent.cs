@@ -33,7 +33,11 @@ public static class GameContent
         {
             Art.PaintShared();
             Content.Ui.Icons.PaintAll();
+            _ = Content.Ui.NameEntryArt.Chosen;
+            _ = Content.Ui.NameEntryArt.Other;
         });
+        // So are the car bodies: the starter cars and the opponents' first.
+        CarModelCatalogue.PreloadStartBodies();
         Install(runtime);
         runtime.Scenes.LoadScene(FirstScene);
     }

@@ -45,7 +45,26 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         SetGameState(GameState.menu);
         CreateNewDataGoods();
         UIManager.Instance?.Init();
-        if (buildRaceOnInit) SetUpNormalRace(first: true);
+        if (buildRaceOnInit)
+        {
+            var loading = Engine.Core.Runtime.Current.FindObjectOfType<SPLManager>();
+            if (loading != null && !loading.isInit)
+            {
+                StartRoutine(BuildFirstRaceBehindLoadingFade(loading));
+                return;
+            }
+            SetUpNormalRace(first: true);
+        }
+        UIManager.Instance?.ResetFinish();
+    }
+
+    // The loading screen counts its frames, so a long frame before it starts to fade delays the
+    // home screen; once it fades (on game time) the first race is built unseen behind it.
+    private System.Collections.IEnumerator BuildFirstRaceBehindLoadingFade(SPLManager loading)
+    {
+        while (Engine.Scene.SceneObject.IsAlive(loading) && !loading.isInit) yield return null;
+        if (gameState != GameState.menu || player != null) yield break;
+        SetUpNormalRace(first: true);
         UIManager.Instance?.ResetFinish();
     }
 

@@ -63,15 +63,32 @@ public static class CarModelCatalogue
         }
     }
 
+    /// <summary>The meshes of car <paramref name="car"/> at body tier <paramref name="tier"/>, built once. Safe from any thread: a worker may build ahead.</summary>
     public static CarBodyMeshes BodyMeshes(int car, int tier)
     {
-        if (!Bodies.TryGetValue((car, tier), out var meshes))
+        lock (Bodies)
         {
-            meshes = CarBodyBuilder.Build(car, tier);
-            Bodies[(car, tier)] = meshes;
+            if (!Bodies.TryGetValue((car, tier), out var meshes))
+            {
+                meshes = CarBodyBuilder.Build(car, tier);
+                Bodies[(car, tier)] = meshes;
+            }
+            return meshes;
         }
-        return meshes;
     }
+
+    /// <summary>
+    /// Builds on a worker the bodies a start needs first: the two starter cars, then every body an
+    /// opponent can draw (cars 0-6 at each tier), so the first races are set up without the wait.
+    /// </summary>
+    public static Task PreloadStartBodies() => Task.Run(() =>
+    {
+        BodyMeshes(0, 0);
+        BodyMeshes(1, 0);
+        for (int car = 0; car < 7; car++)
+        for (int tier = 0; tier < CarBodyBuilder.TierCount; tier++)
+            BodyMeshes(car, tier);
+    });
 
     public static SceneObject CreateBody(int car, int tier, Transform? parent) =>
         CarBodyTemplate.Create($"Car {car} Body{tier}", BodyMeshes(car, tier), parent);
