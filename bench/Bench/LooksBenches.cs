@@ -40,6 +40,8 @@ internal static class LooksBenches
         Prefs.SetInt("get_nitro", 1);
         Prefs.SetInt("get_Shield_Free", 1);
         Prefs.SetString("NamePlayer", "Racer");
+        // Not a first start: straight to the game scene, past the name entry.
+        Prefs.SetInt(UIName.KeyFirstOpen, 1);
         Prefs.Flush();
         session.Boot();
         return session;

@@ -59,18 +59,24 @@ public sealed class Lifecycle
         Activate(c);
     }
 
+    // Objects are switched on and off during play (effects, pools), so the per-component steps
+    // are delegates made once.
+    private Action<Component>? _activateOrDefer, _deactivate;
+
     internal void OnObjectActivated(SceneObject obj)
     {
-        obj.ForEachComponent(c =>
-        {
-            if (_deferDepth > 0) _deferredActivation.Add(c);
-            else Activate(c);
-        });
+        obj.ForEachComponent(_activateOrDefer ??= ActivateOrDefer);
+    }
+
+    private void ActivateOrDefer(Component c)
+    {
+        if (_deferDepth > 0) _deferredActivation.Add(c);
+        else Activate(c);
     }
 
     internal void OnObjectDeactivated(SceneObject obj)
     {
-        obj.ForEachComponent(Deactivate);
+        obj.ForEachComponent(_deactivate ??= Deactivate);
         _runtime.Routines.StopAll(obj);
         _runtime.Invoker.CancelAll(obj);
     }

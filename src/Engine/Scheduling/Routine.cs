@@ -51,6 +51,8 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _endOfFrame = new();
     private readonly List<Routine> _fixed = new();
+    private readonly List<Routine> _batch = new();
+    private bool _batchInUse;
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
@@ -75,16 +77,29 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var list in new[] { _running, _endOfFrame, _fixed })
-            foreach (var r in list)
-                if (r.Owner == owner) r.Stop();
+        StopOwnedBy(_running, owner);
+        StopOwnedBy(_endOfFrame, owner);
+        StopOwnedBy(_fixed, owner);
     }
 
     internal void StopAll(SceneObject obj)
     {
-        foreach (var list in new[] { _running, _endOfFrame, _fixed })
-            foreach (var r in list)
-                if (r.Owner != null && r.Owner.GameObject == obj) r.Stop();
+        StopOnObject(_running, obj);
+        StopOnObject(_endOfFrame, obj);
+        StopOnObject(_fixed, obj);
+    }
+
+    // Called whenever an object is deactivated or destroyed, so it must not allocate.
+    private static void StopOwnedBy(List<Routine> list, Component owner)
+    {
+        foreach (var r in list)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    private static void StopOnObject(List<Routine> list, SceneObject obj)
+    {
+        foreach (var r in list)
+            if (r.Owner != null && r.Owner.GameObject == obj) r.Stop();
     }
 
     /// <summary>Resumes every routine whose wait is over (the routine phase of a frame).</summary>
@@ -97,8 +112,28 @@ public sealed class RoutineScheduler
     private void RunList(List<Routine> list, List<Routine>? fromList)
     {
         if (list.Count == 0) return;
-        var batch = list.ToArray();
+        // A routine may start or stop others while it runs: walk a copy, kept for the next frame
+        // (a fresh one should a routine ever run the scheduler again from inside).
+        var batch = _batchInUse ? new List<Routine>(list.Count) : _batch;
+        bool owns = !_batchInUse;
+        _batchInUse = true;
+        batch.Clear();
+        batch.AddRange(list);
         if (fromList != null) fromList.Clear();
+        try
+        {
+            Resume(batch, list, fromList);
+        }
+        finally
+        {
+            if (owns) _batchInUse = false;
+            batch.Clear();
+        }
+        _running.RemoveAll(static r => r.IsDone);
+    }
+
+    private void Resume(List<Routine> batch, List<Routine> list, List<Routine>? fromList)
+    {
         foreach (var r in batch)
         {
             if (r.IsDone) { list.Remove(r); continue; }
@@ -107,7 +142,6 @@ public sealed class RoutineScheduler
             r.Waiting = null;
             Advance(r);
         }
-        _running.RemoveAll(static r => r.IsDone);
     }
 
     private bool Ready(Routine r)
