@@ -1,14 +1,14 @@
 using System.Numerics;
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Desktop;
 using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Rendering;
-using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game;
 using NitroLanes.Game.Content;
 using NitroLanes.Game.Content.Ui;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Bench;
 

@@ -4,7 +4,6 @@ using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Desktop;
-using NitroLanes.Game;
 using NitroLanes.Game.Content;
 
 namespace NitroLanes.Bench;

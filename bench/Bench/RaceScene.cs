@@ -1,12 +1,13 @@
 using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Input;
-using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game;
 using NitroLanes.Game.Content;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Bench;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using NitroLanes.Engine.Input;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Bench;
 

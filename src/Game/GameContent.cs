@@ -1,6 +1,9 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Game.Content;
 using NitroLanes.Game.Content.Sounds;
+using NitroLanes.Game.Boot;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game;
 

@@ -4,6 +4,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
+using NitroLanes.Game.Boot;
 
 namespace NitroLanes.Game;
 

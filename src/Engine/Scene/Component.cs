@@ -1,4 +1,3 @@
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Engine.Scene;

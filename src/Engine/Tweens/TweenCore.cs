@@ -1,4 +1,3 @@
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 
 namespace NitroLanes.Engine.Tweens;

@@ -1,5 +1,8 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Autoplay;
 

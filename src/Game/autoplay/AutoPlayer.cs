@@ -2,6 +2,9 @@ using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Input;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Autoplay;
 

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Boot;
 
 /// <summary>The loading-bar segment the boot loader is in.</summary>
 public enum InitDataState

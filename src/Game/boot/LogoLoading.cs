@@ -5,7 +5,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Boot;
 
 /// <summary>
 /// The first scene's component: fades the logo in over 1 s, brings up the loading scene on top,

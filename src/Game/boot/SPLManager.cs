@@ -2,8 +2,9 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Services;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Boot;
 
 /// <summary>
 /// The loading screen: shows one of its backgrounds at random and moves its slider toward the

@@ -2,6 +2,8 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Content;
 

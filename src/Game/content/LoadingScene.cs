@@ -3,6 +3,11 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content.Sounds;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Boot;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content;
 

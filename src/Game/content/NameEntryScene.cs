@@ -5,6 +5,8 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Content.Ui;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content;
 

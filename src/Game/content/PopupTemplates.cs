@@ -3,6 +3,7 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content;
 

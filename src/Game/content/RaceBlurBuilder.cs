@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Content;
 

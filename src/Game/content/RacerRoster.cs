@@ -1,3 +1,5 @@
+using NitroLanes.Game.Data;
+
 namespace NitroLanes.Game.Content;
 
 /// <summary>The names and flags the computer-driven racers race under.</summary>

@@ -4,7 +4,7 @@ using NitroLanes.Engine.Scheduling;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Tweens;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// The game's one place for music, interface sounds, a few race and special-mode sounds, the

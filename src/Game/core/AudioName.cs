@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Audio;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>The small sound player of the first-run name-entry screen: its music and its button click.</summary>
 public sealed class AudioName : SingletonAbstract<AudioName>

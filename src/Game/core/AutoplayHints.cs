@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// Buttons a built-in player (the driver's autoplay) may press to move on from a screen: continue,

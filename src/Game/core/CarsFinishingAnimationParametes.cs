@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>Layout and pace of a finishing animation of the cars; carried by the tuning asset, read by nothing.</summary>
 public sealed class CarsFinishingAnimationParametes

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// Like <see cref="SingletonAbstract{T}"/>, for an object that survives scene loads: on waking its

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>When an interstitial would show around a level load; carried by the tuning asset, read by nothing.</summary>
 public enum EIntersitialAdDisplayPoint

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// Publish/subscribe bus from topic strings (<see cref="EventName"/>) to callbacks. Components

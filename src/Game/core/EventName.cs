@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>Topic names of the <see cref="EventManager"/> bus.</summary>
 public static class EventName

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// A tuning range {min, max}: maps a 0-to-1 factor onto the range and a value back onto 0-to-1.

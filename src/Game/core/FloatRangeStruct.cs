@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// The by-value twin of <see cref="FloatRange"/>, with the same operations on its own two fields.

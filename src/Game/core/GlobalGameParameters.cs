@@ -2,7 +2,7 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// The global tuning asset of the racing code, read from the resource "GlobalGameParameters" on the

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// The one weighted pick of the game, used wherever it draws from a table of

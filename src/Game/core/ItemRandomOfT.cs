@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// One entry of a weighted random table: what it stands for and its weight. Weights need not sum

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// Nitro settings of the cars, held by the tuning asset as <c>nitroInfo</c>. The JSON members are

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// Base of the manager components: one registered object per manager type, reached through the

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>
 /// A tuning curve: keyframes joined by straight lines. <see cref="Evaluate"/> holds the first and

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Core;
 
 /// <summary>One point of a <see cref="TuningCurve"/>: the value at a time (both unitless unless the field says).</summary>
 public struct TuningKeyframe

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The stored state of one car inside <see cref="CarBase"/>. The JSON members are the properties

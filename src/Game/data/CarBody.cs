@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The component on the root of every car body template: where the four wheels sit and which

@@ -5,8 +5,10 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Engine.Storage;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The data manager of the cars: the catalogue (one asset per car, keyed by car id), the cash

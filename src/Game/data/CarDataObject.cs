@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The catalogue definition of one car, asset "Data/CarBody/{i}". Stat index k: 0 handling,

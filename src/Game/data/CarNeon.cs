@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The player's neon record, stored as JSON under "data_neon": the selected kit and one entry

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The stored state of one neon kit. The JSON members are the properties in this order. The garage,

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The in-memory snapshot behind the garage badge: the car entries and the cash and card counts

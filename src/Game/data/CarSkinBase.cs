@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The player's skin record, stored as JSON under "data_skin": the selected skin and one entry

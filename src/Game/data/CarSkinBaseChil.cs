@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The stored state of one skin. The JSON members are the properties in this order. The garage,

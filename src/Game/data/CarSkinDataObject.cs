@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The catalogue definition of one skin, asset "Data/CarSkin/{i}": a paint that fits every car.

@@ -1,10 +1,10 @@
 using System.Collections;
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Engine.Storage;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The data manager of the skins: the catalogue (one asset per skin, keyed by skin id) and the

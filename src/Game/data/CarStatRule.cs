@@ -1,4 +1,6 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Core;
+
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The car stat rule shared by the garage, the reward and offer screens and the race. For stat

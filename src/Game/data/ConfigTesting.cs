@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// Test switches of the rewarded-nitro flow, read from the remote text "ConfigTesting": whether

@@ -1,7 +1,7 @@
 using System.Globalization;
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>Colours of the cosmetic catalogues, written in the assets as "#RRGGBB" or "#RRGGBBAA".</summary>
 public static class CosmeticColor

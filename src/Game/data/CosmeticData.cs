@@ -5,7 +5,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The rules the skin, wheel and neon managers share: loading a catalogue one asset per frame,

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// How a catalogue item (car, skin, wheel, neon kit, discount pack) is obtained. The value 2 has

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The pools of car bodies (by car id and body tier), wheel models (by wheel id) and neon kits

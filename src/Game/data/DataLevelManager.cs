@@ -5,8 +5,11 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Engine.Storage;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The player's level counter, the catalogue of normal-race environments (four tracks each) and

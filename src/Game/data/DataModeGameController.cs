@@ -1,7 +1,9 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>The player levels from which the two special modes unlock (remote text "levelUnlockModeGame").</summary>
 public sealed class LevelUnlockMode

@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Core;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The roster of racer identities: entry 0 is the player, entries 1 to length − 1 the names the

@@ -1,4 +1,6 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Core;
+
+namespace NitroLanes.Game.Data;
 
 /// <summary>Races played in a row with the same car.</summary>
 public sealed class SuggestBuyCar

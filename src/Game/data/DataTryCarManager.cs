@@ -1,4 +1,6 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Core;
+
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The one-race trial of a locked car: whether a trial race runs, the car tried from the garage,

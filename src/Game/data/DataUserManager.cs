@@ -2,8 +2,12 @@ using System.Text.Json;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The player profile: the three upgrade-card counts, the level at which each feature unlocks,

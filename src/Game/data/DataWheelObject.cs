@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The catalogue definition of one wheel, asset "Data/Wheel/{i}" (i from 1; the asset carries its

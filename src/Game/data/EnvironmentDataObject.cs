@@ -1,8 +1,9 @@
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Racing;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The catalogue definition of one track set, as a JSON asset under "Data/Environment/": its id,

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>A flag picture for a system language; carried without a use.</summary>
 public sealed class Flag

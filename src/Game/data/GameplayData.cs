@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>The progress record under "data_gameplay": the progress level and the level-reward counters.</summary>
 public sealed class GameplayData

@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Storage;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// Keeps the progress record <see cref="GameplayData"/> under "data_gameplay". The results and

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The stored state of one skin, wheel or neon kit: owned or not, and the rewarded ads watched

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>A stored cosmetic record: its entries by item id, in the order they were added.</summary>
 public interface ICosmeticRecord<TEntry> where TEntry : class, ICosmeticEntry

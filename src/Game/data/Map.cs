@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>An environment and a level; carried without a use.</summary>
 public sealed class Map

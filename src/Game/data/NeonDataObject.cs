@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The catalogue definition of one under-glow neon kit, asset "Data/CarNeon/{i}". Kit ids start

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The light of a neon kit as data, member "glow" of its catalogue asset, for the code that

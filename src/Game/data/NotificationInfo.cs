@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The stored state of one home-screen badge; every stored key that begins with "Noti" holds one

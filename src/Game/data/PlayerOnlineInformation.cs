@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>One racer identity of the roster: the name, flag and avatar shown for a car.</summary>
 public sealed class PlayerOnlineInformation

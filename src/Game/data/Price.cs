@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// How a catalogue item is obtained, shared by every catalogue. Read from the item's asset; the

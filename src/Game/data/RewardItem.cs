@@ -1,4 +1,6 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Ui;
+
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// One reward: what is given and how much. Chests, quests, the discount track, the slot machine

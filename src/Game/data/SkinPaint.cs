@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The paint of a skin as data, member "m" of its catalogue asset: colours, pattern and finish,

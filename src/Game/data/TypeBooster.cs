@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>The pre-race booster offers.</summary>
 public enum TypeBooster : short

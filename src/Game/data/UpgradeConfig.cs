@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// One row of the normal-upgrade cost table, asset "Data/Config/Upgrade/{i}". The manager keys

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The player's wheel record, stored as JSON under "data_wheel": the selected wheel and one

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Data;
 
 /// <summary>
 /// The look of a wheel as data, member "style" of its catalogue asset, for the code that builds

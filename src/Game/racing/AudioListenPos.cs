@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// On the object that carries the scene's audio listener: rides on the player's car, and stays

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>How the race camera fills the background.</summary>
 public enum CameraClearMode

@@ -1,9 +1,8 @@
 using System.Numerics;
-using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Splines;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 public sealed partial class CameraControl
 {

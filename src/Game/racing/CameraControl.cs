@@ -4,8 +4,9 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Splines;
 using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The chase camera of the race. Bound once to the player's car, it computes the rig's pose in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>One pose of the camera rig: world position, world rotation, vertical field of view in degrees.</summary>
 public struct CameraData1

@@ -1,6 +1,8 @@
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 public sealed partial class CarController
 {

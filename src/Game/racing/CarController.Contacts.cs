@@ -1,8 +1,9 @@
 using System.Numerics;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Services;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The car's contacts, resolved on the other collider's tag: walls, the slot-machine coin, speed

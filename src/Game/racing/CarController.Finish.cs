@@ -2,8 +2,12 @@ using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The finish lines. A car that is neither wrecked nor finished and is above the road finishes

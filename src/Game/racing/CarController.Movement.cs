@@ -2,8 +2,9 @@ using System.Numerics;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Splines;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 public sealed partial class CarController
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 public sealed partial class CarController
 {

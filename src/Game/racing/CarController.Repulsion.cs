@@ -2,7 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 public sealed partial class CarController
 {

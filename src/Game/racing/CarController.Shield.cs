@@ -1,6 +1,9 @@
 using NitroLanes.Engine.Rendering;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 public sealed partial class CarController
 {

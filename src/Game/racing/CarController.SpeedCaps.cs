@@ -1,4 +1,6 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Data;
+
+namespace NitroLanes.Game.Racing;
 
 public sealed partial class CarController
 {

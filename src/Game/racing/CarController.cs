@@ -4,7 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Splines;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Drives one car of a race, the player's or an opponent's, on the car's physics body. The car

@@ -2,8 +2,9 @@ using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The player's touch control, every frame. Holding the screen anywhere off the interface is the

@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Core;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Movement tuning of one car type: drive torque, steering and the attitude clamps. The player's

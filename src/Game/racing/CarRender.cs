@@ -1,7 +1,8 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The visible parts of one car rig: a catalogue body at a body tier, four wheel models, a skin

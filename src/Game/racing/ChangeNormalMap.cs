@@ -3,7 +3,7 @@ using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Splines;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Authoring help for a road piece: builds the piece's spline from its child marker objects, in

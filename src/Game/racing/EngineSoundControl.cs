@@ -2,8 +2,9 @@ using NitroLanes.Engine.Audio;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// A car's engine and effect sounds. The engine is up to four looping layers (idle, low, mid,

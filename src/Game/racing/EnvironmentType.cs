@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>How a level draws its sky.</summary>
 public enum EnvironmentType

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>Distance fog falloff of a level.</summary>
 public enum FogMode

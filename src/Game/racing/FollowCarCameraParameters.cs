@@ -1,6 +1,7 @@
 using System.Numerics;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Tuning of the race camera. The defaults are the game's chase view: a car on a road about 14 m

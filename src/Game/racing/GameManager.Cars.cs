@@ -1,7 +1,8 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The looks of the race cars: one <see cref="CarRender"/> per rig, slot 3 the player's, the

@@ -2,9 +2,10 @@ using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Game.Content;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The special set-ups (kart race, shooting run, garage trial), the level's look, the view switch

@@ -1,4 +1,8 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
+using NitroLanes.Game.Ui;
+
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The race HUD's nitro button. With nitro in stock the player's car fires one (the car spends

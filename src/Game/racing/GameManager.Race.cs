@@ -1,9 +1,10 @@
-using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The normal race set-up: the level of the coming race, the player's car on grid slot 3 and the

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The race state; only the first two are entered.</summary>
 public enum GameState

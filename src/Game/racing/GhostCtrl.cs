@@ -2,7 +2,7 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// A ghost prop by the road: the first car (tagged "Player") to drive through its trigger sets

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The race camera's shake, as the player's car asks for it.</summary>
 public interface ICameraShake

@@ -2,7 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Splines;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>What the race camera reads from the car it follows (the player's <see cref="CarController"/>).</summary>
 public interface ICameraTarget

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The sounds the car's movement sets off: tyre squeal and landings.</summary>
 public interface ICarEngineSound

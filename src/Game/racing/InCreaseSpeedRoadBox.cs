@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// A speed pad on the road (trigger tag "increasespeedroad"). Switched on or off per race; after a

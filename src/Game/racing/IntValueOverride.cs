@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>An optional integer setting: <see cref="value"/> counts only while <see cref="isActive"/>.</summary>
 public sealed class IntValueOverride

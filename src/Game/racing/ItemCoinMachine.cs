@@ -2,8 +2,10 @@ using System.Numerics;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The slot-machine coin floating over the road (trigger tag "CoinMachine"). It spins while it

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Settings of one level. The race set-up applies the ambient colour and the fog; the rest is

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The tracks of one environment, indexed by map id.</summary>
 public sealed class ListMapInEnvironment

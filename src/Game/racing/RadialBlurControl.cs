@@ -3,7 +3,7 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Drives the radial blur's "_Strength": (10, 10, 0, 0) while the player's nitro burns in a

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The radial-blur feature of the race view: it owns the blur material, made from

@@ -1,7 +1,8 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The car of the preview scene "RenderCar": one body per car id (made at the tier it was first

@@ -1,8 +1,9 @@
 using System.Collections;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Shows one car in the preview scene "RenderCar", loaded on demand beside the game scene; its

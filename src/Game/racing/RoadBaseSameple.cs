@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>A road frame in one record: its directions, surface point, rotation and matrix.</summary>
 public sealed class RoadBaseSameple

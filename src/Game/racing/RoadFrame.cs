@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Splines;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// A rigid frame: an origin and the rotation <see cref="CarGeometry.LookRotation"/> of a forward

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>A point on the road with its normal and lateral offset.</summary>
 public struct RoadPoint

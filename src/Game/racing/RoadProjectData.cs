@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Splines;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Where a point lies on the road: the nearest spline sample, the piece it is on and that piece's

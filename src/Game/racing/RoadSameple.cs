@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Splines;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>A road frame: a point with its up and forward directions.</summary>
 public struct RoadSameple

@@ -2,7 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>A turntable: turns its object about its own up axis by <see cref="angleAdd"/> degrees per frame times the time scale.</summary>
 public sealed class RotateCarRender : Component

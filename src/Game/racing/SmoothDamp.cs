@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// One critically damped spring step toward a target, for scalars and 3-vectors. The smoothing

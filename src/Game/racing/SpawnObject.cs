@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>Marks a checkpoint trigger (tag "Spawn") with how a car respawns after passing it.</summary>
 public sealed class SpawnObject : Component

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>How a car comes back after a wreck once it has passed a checkpoint of this kind.</summary>
 public enum SpawnObjectType

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Physics;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The physics layer the road surfaces sit on, named "Ground".</summary>
 public static class TrackLayers

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The tags a level puts on its road, triggers and props.</summary>
 public static class TrackTags

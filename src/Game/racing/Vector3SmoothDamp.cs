@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>A 3-vector that follows a target through one <see cref="SmoothDamp"/> step per update.</summary>
 public sealed class Vector3SmoothDamp

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Services;
 
 public sealed partial class AdsManager
 {

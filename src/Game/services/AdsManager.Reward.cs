@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scheduling;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Services;
 
 public sealed partial class AdsManager
 {

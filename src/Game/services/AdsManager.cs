@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Services;
 
 /// <summary>
 /// The game's one entry to advertisements. For now it holds the placement table read from the

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Services;
 
 // The analytics vocabularies, sent by member name as declared.
 

@@ -1,6 +1,9 @@
 using NitroLanes.Engine.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Services;
 
 /// <summary>One analytics event as sent: its name, its parameters in order, and the user properties set before it.</summary>
 public sealed record AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters, IReadOnlyList<KeyValuePair<string, string>> UserProperties);

@@ -2,7 +2,7 @@ using System.Collections;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Scheduling;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Services;
 
 /// <summary>
 /// Start-up of the remote services: runs the remote-configuration fetch and, once it has

@@ -3,7 +3,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Services;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Services;
 
 /// <summary>
 /// The remote configuration: fetches the remote values once at start-up and reports through

@@ -3,8 +3,9 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// One flying goods icon. It pops in after a delay of 0.1 s per place in its flight, flies to its

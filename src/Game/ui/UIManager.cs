@@ -2,8 +2,12 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The interface hub of the game scene: the screens that always exist, the popups built from

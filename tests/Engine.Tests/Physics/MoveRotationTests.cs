@@ -1,5 +1,4 @@
 using System.Numerics;
-using NitroLanes.Engine.Physics;
 using Xunit;
 
 namespace NitroLanes.Engine.Tests.Physics;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using Xunit;
 

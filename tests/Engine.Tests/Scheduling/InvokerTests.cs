@@ -1,5 +1,4 @@
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.Scheduling;
 using Xunit;
 
 namespace NitroLanes.Engine.Tests.Scheduling;

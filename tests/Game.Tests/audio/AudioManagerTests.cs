@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Audio;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Audio;
 

@@ -4,6 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Content.Sounds;
 using Xunit;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Audio;
 

@@ -2,6 +2,7 @@ using NitroLanes.Engine.Audio;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Sounds;
 using Xunit;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Audio;
 

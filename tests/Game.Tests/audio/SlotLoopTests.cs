@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Audio;
 using Xunit;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Audio;
 

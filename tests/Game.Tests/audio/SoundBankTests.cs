@@ -1,4 +1,3 @@
-using NitroLanes.Engine.Audio;
 using NitroLanes.Game.Content.Sounds;
 using Xunit;
 

@@ -6,6 +6,8 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Tests.UI;
 using Xunit;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Autoplay;
 

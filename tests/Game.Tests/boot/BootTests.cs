@@ -2,8 +2,10 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
-using NitroLanes.Engine.UI;
 using Xunit;
+using NitroLanes.Game.Boot;
+using NitroLanes.Game.Services;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Boot;
 

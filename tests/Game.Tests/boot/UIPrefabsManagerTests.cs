@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Boot;
 

@@ -4,6 +4,7 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 

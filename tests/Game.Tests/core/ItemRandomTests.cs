@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Core;
 using Xunit;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 

@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 

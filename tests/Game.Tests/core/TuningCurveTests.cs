@@ -1,4 +1,5 @@
 using Xunit;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 

@@ -3,6 +3,8 @@ using System.Text.Json;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data;
 

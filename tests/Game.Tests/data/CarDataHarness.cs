@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data;
 

@@ -1,4 +1,6 @@
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data;
 

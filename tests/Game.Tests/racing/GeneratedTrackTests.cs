@@ -5,6 +5,7 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Splines;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing;
 

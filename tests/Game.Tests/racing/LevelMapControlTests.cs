@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing;
 

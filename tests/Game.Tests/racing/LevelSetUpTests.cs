@@ -3,6 +3,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Splines;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing;
 

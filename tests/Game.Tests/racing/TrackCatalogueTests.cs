@@ -3,6 +3,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing;
 

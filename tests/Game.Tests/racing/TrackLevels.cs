@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing;
 

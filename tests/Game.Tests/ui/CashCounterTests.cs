@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI;
 

@@ -5,6 +5,9 @@ using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI;
 

@@ -1,4 +1,5 @@
 using Xunit;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
-using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content;
 using NitroLanes.Game.Content.Ui;

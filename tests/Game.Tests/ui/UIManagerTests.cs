@@ -2,6 +2,8 @@ using System.Reflection;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game;
 

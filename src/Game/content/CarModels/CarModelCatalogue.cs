@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game;
 

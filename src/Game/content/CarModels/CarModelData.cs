@@ -1,4 +1,5 @@
 using NitroLanes.Engine.Assets;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game;
 

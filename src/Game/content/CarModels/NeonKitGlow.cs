@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game;
 

@@ -1,3 +1,6 @@
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
+
 namespace NitroLanes.Game.Content;
 
 /// <summary>

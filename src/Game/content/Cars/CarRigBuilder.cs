@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Content;
 

@@ -1,6 +1,8 @@
 using NitroLanes.Engine.Audio;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Sounds;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Content;
 

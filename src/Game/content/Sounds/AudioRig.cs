@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Audio;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Content.Sounds;
 

@@ -3,6 +3,7 @@ using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Splines;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Content;
 

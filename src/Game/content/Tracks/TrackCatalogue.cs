@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Content;
 

@@ -1,3 +1,5 @@
+using NitroLanes.Game.Racing;
+
 namespace NitroLanes.Game.Content;
 
 /// <summary>Everything a level template is built from: the road pieces, the look and what goes on the road.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
 

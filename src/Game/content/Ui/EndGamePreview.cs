@@ -1,4 +1,6 @@
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
 

@@ -3,6 +3,8 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
 

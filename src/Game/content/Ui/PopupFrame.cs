@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Content.Ui;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroLanes.Engine.Animation;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
 

@@ -1,4 +1,6 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Core;
+
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// An opponent profile of an earlier pacing design, kept with the game's tuning data; the race

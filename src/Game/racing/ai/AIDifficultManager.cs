@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The pool of movement tunings the opponents draw from when their cars are set up; a record

@@ -1,8 +1,10 @@
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// Decides how hard the opponents of the coming race are. After a level loads, the race

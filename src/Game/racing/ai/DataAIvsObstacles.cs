@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Physics;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// One opponent's character for a race: its speed cap over the player's car, how it paces against

@@ -3,7 +3,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 public sealed partial class EnemyControl
 {

@@ -1,9 +1,7 @@
-using NitroLanes.Engine.Core;
-using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The driver of one opponent car. Every frame of a race it paces the car against the player

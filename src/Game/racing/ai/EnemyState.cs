@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>What an opponent is doing about the road ahead.</summary>
 public enum EnemyState

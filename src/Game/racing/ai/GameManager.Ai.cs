@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The opponents' drivers and their set-up for a race.</summary>
 public sealed partial class GameManager

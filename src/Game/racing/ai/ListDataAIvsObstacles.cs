@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The records of one difficulty tier.</summary>
 public sealed class ListDataAIvsObstacles

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Physics;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The race's physics layers: "Obstacle" for the hazards on the road (the props the opponents

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>The tags of the things on the road that a car's contacts resolve.</summary>
 public static class HazardTags

@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// A traffic cone standing loose on the road (tag "ObstacleNoDie"): cars knock it flying. Once it

@@ -3,8 +3,11 @@ using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
+using NitroLanes.Game.Ui;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The shield on a car: a trigger round the body (on the shield layer, so it meets only

@@ -2,7 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Tweens;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// An effect that shows at a local position when asked and hides itself <see cref="timeDone"/>

@@ -4,7 +4,7 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// An explosion drawn with plain meshes: a white flash, balls of fire that swell and fade, smoke

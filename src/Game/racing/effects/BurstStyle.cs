@@ -1,6 +1,6 @@
 using NitroLanes.Engine.Rendering;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The look of a <see cref="BurstEffect"/>: a flash, a ball of fire, smoke that rises and spreads,

@@ -3,7 +3,7 @@ using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// What every race car carries for its contacts: the shield (a trigger round the body on the

@@ -3,7 +3,7 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The glow a car comes back in after a wreck: a column of light that drops onto the car and

@@ -9,8 +9,12 @@ using NitroLanes.Engine.Scheduling;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Boot;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The first-run screen: the player types a name and picks one of the two starter cars, shown

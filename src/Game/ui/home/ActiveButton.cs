@@ -1,7 +1,8 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>A feature button shown locked until a level: a lock overlay and a "LEVEL n" notice.</summary>
 public sealed class ActiveButton : Component

@@ -1,6 +1,9 @@
 using NitroLanes.Engine.Core;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// Which booster offer, if any, takes the Play press instead of the race start, and the opening

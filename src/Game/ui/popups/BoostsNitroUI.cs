@@ -1,7 +1,10 @@
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Boot;
+using NitroLanes.Game.Racing;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The nitro offer before a race ("get_nitro" marks the free one as taken). Its own canvas group

@@ -1,8 +1,9 @@
 using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// Opened when a card upgrade is tried without enough cards; its quest button leaves the garage

@@ -1,6 +1,9 @@
 using NitroLanes.Engine.Storage;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Boot;
+using NitroLanes.Game.Racing;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The shield offer before a race ("get_Shield_Free" marks the free one as taken). The hub's

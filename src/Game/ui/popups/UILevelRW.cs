@@ -1,4 +1,6 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Core;
+
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The level reward boxes after three won cups. Built hidden by the hub from its template; until

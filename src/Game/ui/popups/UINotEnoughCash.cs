@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Animation;
+using NitroLanes.Game.Core;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// Opened when a cash purchase cannot be paid. Activating it plays its show animation (the

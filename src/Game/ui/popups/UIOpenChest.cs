@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The chests after a special-mode run. Built hidden by the hub from its template; its close button hides it.</summary>
 public class UIOpenChest : UIPanel

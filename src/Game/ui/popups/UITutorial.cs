@@ -2,8 +2,10 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The overlay that introduces a home-screen feature at the level where it unlocks: it dims the

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The reveal of a newly obtained car, skin, wheel or neon kit. Built hidden by the hub from its template; its close button hides it.</summary>
 public class UIUnlockCar : UIPanel

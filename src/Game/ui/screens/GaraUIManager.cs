@@ -1,6 +1,4 @@
-using NitroLanes.Engine.UI;
-
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The garage screen: opened on a tab (0 cars, 1 upgrades, 2 skins, 3 neon, 4 wheels, 5 the

@@ -1,9 +1,12 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
-using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The home screen between races: Play, the feature buttons, the nitro and shield counts, the

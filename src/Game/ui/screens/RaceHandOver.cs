@@ -1,4 +1,8 @@
-namespace NitroLanes.Game;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The last step after a normal race's reward screens: menu music, the next race built behind

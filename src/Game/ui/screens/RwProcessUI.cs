@@ -1,7 +1,9 @@
 using System.Collections;
 using NitroLanes.Engine.Scheduling;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The progress-reward screen after the results of every normal race. Until its reward bar and

@@ -2,7 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// A gauge of the race HUD: a filled bar and a handle that slides between two anchor boxes.

@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Tweens;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The race HUD's notice of a collected slot-machine coin: shown on a pickup, gone a second later (real time).</summary>
 public sealed class UICoinMachine : Component

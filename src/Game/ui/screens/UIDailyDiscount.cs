@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The daily discount.</summary>
 public sealed class UIDailyDiscount : UIPanel

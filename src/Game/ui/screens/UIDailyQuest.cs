@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The daily quests; closing them returns to the home screen.</summary>
 public sealed class UIDailyQuest : UIPanel

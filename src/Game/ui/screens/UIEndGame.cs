@@ -7,8 +7,12 @@ using NitroLanes.Engine.Scheduling;
 using NitroLanes.Engine.Time;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The results screen of a normal or kart race. While the race runs it collects each racer's

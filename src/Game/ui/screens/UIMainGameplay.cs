@@ -4,8 +4,12 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// The race HUD. Every frame of a running race it shows the player's place, speed, speed bar,

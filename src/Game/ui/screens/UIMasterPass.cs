@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The season pass.</summary>
 public sealed class UIMasterPass : UIPanel

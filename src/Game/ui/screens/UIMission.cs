@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The special-mode entry screen.</summary>
 public sealed class UIMission : UIPanel

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The shop. Its back button returns to the garage when that is open beneath, else home.</summary>
 public sealed class UIShop : UIPanel

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The starter pack offer.</summary>
 public sealed class UIStarterPack : UIPanel

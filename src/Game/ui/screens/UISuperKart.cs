@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The kart-mode race panel.</summary>
 public sealed class UISuperKart : UIPanel

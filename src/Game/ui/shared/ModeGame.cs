@@ -1,4 +1,4 @@
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>The game mode of a race.</summary>
 public enum ModeGame

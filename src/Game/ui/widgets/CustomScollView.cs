@@ -3,7 +3,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// Pages a horizontal scroll view: after a swipe the content snaps to a whole page (a swipe

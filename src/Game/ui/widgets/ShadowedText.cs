@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 
-namespace NitroLanes.Game;
+namespace NitroLanes.Game.Ui;
 
 /// <summary>A label drawn twice, a dark copy offset under the main text; both change together.</summary>
 public sealed class ShadowedText : Component

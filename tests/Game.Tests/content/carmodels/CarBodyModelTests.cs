@@ -4,6 +4,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Content.CarModels;
 

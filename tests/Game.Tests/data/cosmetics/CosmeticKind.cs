@@ -2,6 +2,7 @@ using System.Collections;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Cosmetics;
 

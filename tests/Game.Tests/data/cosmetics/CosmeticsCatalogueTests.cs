@@ -3,6 +3,7 @@ using System.Text.Json;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Cosmetics;
 

@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Rendering;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Cosmetics;
 

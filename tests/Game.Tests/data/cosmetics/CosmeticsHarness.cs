@@ -1,6 +1,7 @@
 using System.Collections;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Cosmetics;
 

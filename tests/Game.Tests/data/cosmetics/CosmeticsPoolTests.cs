@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Cosmetics;
 

@@ -1,8 +1,9 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Tests.Data.Levels;
 

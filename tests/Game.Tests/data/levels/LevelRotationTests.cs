@@ -2,6 +2,8 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Tests.Data.Levels;
 

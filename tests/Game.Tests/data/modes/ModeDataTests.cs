@@ -1,6 +1,8 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Modes;
 

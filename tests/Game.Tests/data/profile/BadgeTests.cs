@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Profile;
 

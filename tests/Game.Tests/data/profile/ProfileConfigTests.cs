@@ -1,5 +1,7 @@
 using NitroLanes.Engine.Services;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Tests.Data.Profile;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Profile;
 

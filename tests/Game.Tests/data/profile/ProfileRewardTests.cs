@@ -1,6 +1,8 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Data.Profile;
 

@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Data.Profile;
 

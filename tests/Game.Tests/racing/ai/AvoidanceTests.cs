@@ -1,4 +1,5 @@
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Ai;
 

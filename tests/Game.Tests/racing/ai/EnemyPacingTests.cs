@@ -1,5 +1,7 @@
 using System.Numerics;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Ai;
 

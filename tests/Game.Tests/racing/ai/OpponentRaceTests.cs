@@ -2,6 +2,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Tests.UI;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Ai;
 

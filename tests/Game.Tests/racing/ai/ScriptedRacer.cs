@@ -2,6 +2,8 @@ using System.Numerics;
 using NitroLanes.Engine.Input;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Tests.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Ai;
 

@@ -4,6 +4,8 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.RaceCamera;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Splines;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.RaceCamera;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 

@@ -3,6 +3,8 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 

@@ -6,6 +6,10 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 

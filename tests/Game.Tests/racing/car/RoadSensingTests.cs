@@ -4,6 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 

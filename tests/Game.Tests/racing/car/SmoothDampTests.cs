@@ -1,5 +1,6 @@
 using System.Numerics;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 

@@ -1,5 +1,5 @@
-using NitroLanes.Game.Tests.Racing.Car;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Contacts;
 

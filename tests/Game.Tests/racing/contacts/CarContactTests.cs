@@ -1,5 +1,4 @@
 using NitroLanes.Game.Content;
-using NitroLanes.Game.Tests.Racing.Car;
 using Xunit;
 
 namespace NitroLanes.Game.Tests.Racing.Contacts;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Game.Content;
 using NitroLanes.Game.Tests.Racing.Car;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Contacts;
 

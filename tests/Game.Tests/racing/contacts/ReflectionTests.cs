@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Tests.Racing.Car;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.Racing.Contacts;
 

@@ -4,6 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
 using NitroLanes.Game.Tests.Racing.Car;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Contacts;
 

@@ -2,6 +2,10 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Tests.Racing.Car;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Tests.Racing.Contacts;
 

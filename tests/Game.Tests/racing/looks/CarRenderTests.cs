@@ -3,6 +3,8 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
 using NitroLanes.Game.Tests.Data.Cosmetics;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Looks;
 

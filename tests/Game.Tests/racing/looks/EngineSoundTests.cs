@@ -2,6 +2,7 @@ using NitroLanes.Engine.Audio;
 using NitroLanes.Game.Content;
 using NitroLanes.Game.Content.Sounds;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Looks;
 

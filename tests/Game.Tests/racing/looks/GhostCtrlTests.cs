@@ -2,6 +2,7 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 using Xunit;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Looks;
 

@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Looks;
 

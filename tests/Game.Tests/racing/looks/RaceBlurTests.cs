@@ -1,8 +1,9 @@
-using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Looks;
 

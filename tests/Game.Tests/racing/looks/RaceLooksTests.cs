@@ -3,6 +3,8 @@ using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Tests.UI;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Looks;
 

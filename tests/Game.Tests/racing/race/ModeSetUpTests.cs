@@ -2,6 +2,10 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Tests.UI;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Racing.Race;
 

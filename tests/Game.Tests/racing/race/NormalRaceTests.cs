@@ -4,6 +4,8 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Tests.UI;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing.Race;
 

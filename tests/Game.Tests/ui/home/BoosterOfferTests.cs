@@ -1,5 +1,9 @@
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Boot;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI.Home;
 

@@ -1,5 +1,8 @@
 using NitroLanes.Game.Content.Ui;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI.Home;
 

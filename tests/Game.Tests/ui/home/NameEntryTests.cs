@@ -1,7 +1,10 @@
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Boot;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI.Home;
 

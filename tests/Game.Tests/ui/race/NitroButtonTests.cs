@@ -1,6 +1,8 @@
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
 using Xunit;
+using NitroLanes.Game.Data;
+using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Tests.UI.Race;
 

@@ -1,6 +1,9 @@
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
 using Xunit;
+using NitroLanes.Game.Core;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Tests.UI.Race;
 

@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Time;
 using Xunit;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI.Race;
 

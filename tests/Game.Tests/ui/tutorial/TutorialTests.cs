@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Storage;
 using Xunit;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Tests.UI.Tutorial;
 

@@ -5,6 +5,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content;
 using Xunit;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI.Widgets;
 
