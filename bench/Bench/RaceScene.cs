@@ -21,10 +21,8 @@ internal sealed class RaceScene
     /// <param name="beforeCars">Runs in the new runtime before the level and the cars are made.</param>
     public RaceScene(TrackDesign design, int cars, bool withModels, Action? beforeCars = null)
     {
-        Prefs.Current = null!;
-        GameInput.Reset();
-        Canvas.ScreenSize = new Vector2(540, 960);
         Runtime = new Runtime();
+        Canvas.ScreenSize = new Vector2(540, 960);
         if (withModels) CarModelCatalogue.Register();
         new SceneObject("GameManager").AddComponent<GameManager>();
         beforeCars?.Invoke();

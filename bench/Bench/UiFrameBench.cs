@@ -16,8 +16,8 @@ internal static class UiFrameBench
 {
     public static int Run()
     {
-        Canvas.ScreenSize = new Vector2(540, 960);
         using var session = new GameSession(null);
+        Canvas.ScreenSize = new Vector2(540, 960);
         session.Boot();
         if (!session.RunUntilHomeReady()) throw new InvalidOperationException("the home screen never came up");
         session.RunHeadless(session.Runtime.Clock.FrameCount + 80, null);

@@ -19,9 +19,12 @@ public sealed class DriverOptions
     /// <summary>With the built-in player: stop once it has run this many races (results closed, next race built).</summary>
     public int? Races { get; private set; }
 
+    /// <summary>The seed of the session's random source; null seeds it from the clock.</summary>
+    public int? Seed { get; private set; }
+
     public const string Usage =
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
-        "[--autoplay] [--races N] [--screenshot FILE] [--report FILE] [--quiet]";
+        "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]";
 
     /// <summary>Parses the flags; returns null with a reason on anything it does not understand.</summary>
     public static DriverOptions? Parse(string[] args, out string? error)
@@ -70,6 +73,11 @@ public sealed class DriverOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) || r < 1)
                     { error = "--races needs a whole number above 0"; return null; }
                     o.Races = r;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed;
                     break;
                 case "--quiet":
                     o.Quiet = true;

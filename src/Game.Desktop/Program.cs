@@ -35,7 +35,8 @@ var host = options.Headless ? null : new DesktopHost(new DesktopOptions
     Antialias = false,
 });
 
-using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo);
+// A headless run reads its assets on the main thread, so a seeded run repeats frame for frame.
+using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo, options.Seed, repeatable: options.Headless);
 
 // The built-in player feeds the input that the mouse and keyboard would: the headless loop
 // runs it in the input phase, the window host in place of reading the window.

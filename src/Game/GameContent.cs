@@ -4,6 +4,7 @@ using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Ui;
+using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Game;
 
@@ -32,13 +33,13 @@ public static class GameContent
         // A new player's first race is on the first start map: lay it out while the logo shows.
         TrackBuilder.Preload(TrackCatalogue.Start(0));
         // The interface's pictures are painted by code; paint them before the screens are built.
-        Task.Run(() =>
+        Background.Run(() =>
         {
             Art.PaintShared();
             Content.Ui.Icons.PaintAll();
             _ = Content.Ui.NameEntryArt.Chosen;
             _ = Content.Ui.NameEntryArt.Other;
-        });
+        }, "Painting the interface");
         // So are the car bodies: the starter cars and the opponents' first.
         CarModelCatalogue.PreloadStartBodies();
         Install(runtime);

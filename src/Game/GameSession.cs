@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
-using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Boot;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game;
 
@@ -22,7 +22,11 @@ public sealed class GameSession : IDisposable
     /// <param name="dataDir">Folder of the preferences store and scenario files; null keeps everything in memory.</param>
     /// <param name="wallSeconds">Wall seconds since the process started (for the boot time).</param>
     /// <param name="echoLog">Where log lines go besides the report (the console), if anywhere.</param>
-    public GameSession(string? dataDir, Func<double>? wallSeconds = null, Action<LogEntry>? echoLog = null)
+    /// <param name="seed">The session's random source; null seeds it from the clock.</param>
+    /// <param name="repeatable">Reads assets on the main thread (as a headless run does), so the
+    /// same seed gives the same frames whatever the machine's threads do.</param>
+    public GameSession(string? dataDir, Func<double>? wallSeconds = null, Action<LogEntry>? echoLog = null,
+        int? seed = null, bool repeatable = false)
     {
         DataDir = dataDir;
         if (wallSeconds == null)
@@ -33,22 +37,50 @@ public sealed class GameSession : IDisposable
         _wallSeconds = wallSeconds;
         if (dataDir != null) Directory.CreateDirectory(dataDir);
 
+        Runtime = new Runtime(seed);
+        // The runtime is current on this thread from here on: the sink hears this session only.
         _logSink = Log.AddSink(entry =>
         {
             if (entry.Level == LogLevel.Error) lock (_errors) _errors.Add(entry.Text);
             echoLog?.Invoke(entry);
         });
-
-        GameInput.Reset();
-        Runtime = new Runtime();
         Prefs.Current = new PreferencesStore(dataDir);
-        Assets.Current = new AssetDatabase(Assets.DefaultRoot, Runtime.MainThread.Post);
+        Assets.Current = new AssetDatabase(Assets.DefaultRoot, Runtime.MainThread.Post) { ReadOnCallingThread = repeatable };
         RemoteConfigService.Current = RemoteConfigService.FromDataFolder(dataDir);
         SPLManager.LoadingScreenGone += OnLoadingScreenGone;
+        RaceEvents.For(Runtime).CarFinished += OnCarFinished;
     }
 
     public string? DataDir { get; }
     public Runtime Runtime { get; }
+
+    /// <summary>The seed of the session's random source.</summary>
+    public int Seed => Runtime.Random.Seed;
+
+    private readonly StateHash _finishes = new();
+
+    /// <summary>
+    /// The run's fingerprint: every car's rounded position and speed at every finish, then the
+    /// stored records as they are now. The same seed and flags give the same hash.
+    /// </summary>
+    public string StateHash()
+    {
+        var hash = _finishes.Copy();
+        using (Runtime.Enter(Runtime)) hash.AddStore(Prefs.Current);
+        return hash.Value;
+    }
+
+    private void OnCarFinished(CarFinish finish)
+    {
+        _finishes.Add(finish.Place);
+        _finishes.Add(finish.Time);
+        if (GameManager.Instance is not { } game) return;
+        foreach (var car in game.Cars)
+        {
+            _finishes.Add(car.Transform.Position);
+            _finishes.Add(car.rigid?.Velocity.Length() ?? 0f);
+        }
+    }
 
     /// <summary>Game seconds from the first frame until the loading screen was gone.</summary>
     public double? HomeReadySeconds { get; private set; }
@@ -71,6 +103,8 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public void Boot()
     {
+        // The window driver boots on a worker while the window opens.
+        using var scope = Runtime.Enter(Runtime);
         GameContent.Boot(Runtime);
         Runtime.Frame(0f);
     }
@@ -106,13 +140,20 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The store is flushed when the game quits, whatever the saves before did.</summary>
-    public void Quit() => Prefs.Flush();
+    public void Quit()
+    {
+        using var scope = Runtime.Enter(Runtime);
+        Prefs.Flush();
+    }
 
     public void Dispose()
     {
-        SPLManager.LoadingScreenGone -= OnLoadingScreenGone;
-        Quit();
+        using (Runtime.Enter(Runtime))
+        {
+            SPLManager.LoadingScreenGone -= OnLoadingScreenGone;
+            Prefs.Flush();
+            _logSink.Dispose();
+        }
         Runtime.Shutdown();
-        _logSink.Dispose();
     }
 }

@@ -40,6 +40,12 @@ public sealed class RunReport
 
     public AutoplayFigures? Autoplay { get; init; }
 
+    /// <summary>The seed of the session's random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The run's fingerprint (see <see cref="GameSession.StateHash"/>).</summary>
+    public string StateHash { get; init; } = "";
+
     public double PeakMemoryMb { get; init; }
     public List<string> Errors { get; init; } = new();
 
@@ -70,6 +76,8 @@ public sealed class RunReport
             FrameMs = Figures(frameMs),
             RaceFrameMs = Figures(raceFrameMs),
             Autoplay = autoplay == null ? null : new AutoplayFigures(autoplay.Taps, autoplay.Fallbacks, autoplay.NameEntered),
+            Seed = session.Seed,
+            StateHash = session.StateHash(),
             PeakMemoryMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             Errors = session.Errors.ToList(),
         };

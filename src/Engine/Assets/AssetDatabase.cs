@@ -36,6 +36,14 @@ public sealed class AssetDatabase
 
     public string? RootFolder { get; }
 
+    /// <summary>
+    /// When set, <see cref="LoadAsync{T}"/> reads files at once on the calling thread; the request
+    /// still completes through the main-thread queue, like a background read that finished at
+    /// once. A headless run sets it, so the frame each load completes on never depends on how
+    /// the threads were scheduled and a seeded run repeats exactly.
+    /// </summary>
+    public bool ReadOnCallingThread { get; init; }
+
     /// <summary>Number of cached file assets.</summary>
     public int CachedCount
     {
@@ -88,6 +96,7 @@ public sealed class AssetDatabase
         if (!TryBegin(path, out var provider)) return AssetRequest<T>.Done(path ?? string.Empty, null, _post);
         if (provider is not null) return AssetRequest<T>.Done(path, FromProvider<T>(path, provider), _post);
         if (TryGetCached(path, out T? cached)) return AssetRequest<T>.Done(path, cached, _post);
+        if (ReadOnCallingThread) return AssetRequest<T>.Done(path, AssetRequest<T>.Guarded(path, () => LoadFile<T>(path, _ => { })), _post);
         return AssetRequest<T>.Run(path, report => LoadFile<T>(path, report), _post);
     }
 

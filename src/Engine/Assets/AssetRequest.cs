@@ -1,4 +1,5 @@
 using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Engine.Assets;
 
@@ -83,21 +84,27 @@ public sealed class AssetRequest<T> : NitroLanes.Engine.Core.IAsyncOperation whe
     internal static AssetRequest<T> Run(string path, Func<Action<float>, T?> work, Action<Action> post)
     {
         var request = new AssetRequest<T>(path, post);
-        Task.Run(() =>
+        Background.Run(() =>
         {
-            T? asset = null;
-            try
-            {
-                asset = work(request.Report);
-            }
-            catch (Exception ex)
-            {
-                Log.Warning($"Assets: loading '{path}' failed: {ex.Message}");
-            }
+            var asset = Guarded(path, () => work(request.Report));
             request._result.SetResult(asset);
             request.Dispatch();
-        });
+        }, $"Loading '{path}'");
         return request;
+    }
+
+    /// <summary>Runs a load; a failure is logged and gives no asset.</summary>
+    internal static T? Guarded(string path, Func<T?> load)
+    {
+        try
+        {
+            return load();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Assets: loading '{path}' failed: {ex.Message}");
+            return null;
+        }
     }
 
     private void Report(float progress) => Volatile.Write(ref _progress, Math.Clamp(progress, 0f, 1f));

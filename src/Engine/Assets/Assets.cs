@@ -1,28 +1,22 @@
+using NitroLanes.Engine.Core;
+
 namespace NitroLanes.Engine.Assets;
 
 /// <summary>
 /// The game's resources by path, forwarding to <see cref="Current"/>. Until the driver installs
 /// its database (with the main-thread dispatcher) the default reads <c>assets/</c> under the
-/// application folder and completes async requests inline.
+/// application folder and completes async requests inline. One database per runtime.
 /// </summary>
 public static class Assets
 {
-    private static AssetDatabase? _current;
-
     /// <summary>The folder the default database reads from.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>The database in use; setting null goes back to the default one.</summary>
     public static AssetDatabase Current
     {
-        get
-        {
-            var current = Volatile.Read(ref _current);
-            if (current is not null) return current;
-            Interlocked.CompareExchange(ref _current, new AssetDatabase(DefaultRoot), null);
-            return _current!;
-        }
-        set => Volatile.Write(ref _current, value);
+        get => Runtime.Current.Services.Get(static () => new AssetDatabase(DefaultRoot));
+        set => Runtime.Current.Services.Set(value);
     }
 
     public static T? Load<T>(string path) where T : class => Current.Load<T>(path);

@@ -1,20 +1,43 @@
 namespace NitroLanes.Engine.Core;
 
 /// <summary>
-/// The engine's random source, used for visual and map choices: float ranges include both ends,
-/// integer ranges exclude the upper bound. Seeded through <see cref="Seed"/> so runs and tests
-/// repeat.
+/// The session's one source of chance: every draw of the game, the opponents and the built-in
+/// player comes from here, so the same seed and flags give the same run. Float ranges include
+/// both ends, integer ranges exclude the upper bound. Main thread of its runtime only.
 /// </summary>
-public static class EngineRandom
+public sealed class SessionRandom
 {
-    private static Random _random = new(Environment.TickCount);
+    private Random _random;
 
-    public static void Seed(int seed) => _random = new Random(seed);
+    public SessionRandom(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
+    /// <summary>The seed the source started from (or was last reseeded with).</summary>
+    public int Seed { get; private set; }
 
     /// <summary>Lets a test script the draws: every call of the float or int range reads from it.</summary>
-    public static Func<double>? Override { get; set; }
+    public Func<double>? Override { get; set; }
 
-    private static double Next01Inclusive()
+    /// <summary>
+    /// Stands in for a freshly created general-purpose generator: by default each call gives one
+    /// uniform double in [0, 1) from the session source. Tests replace it to script the draws.
+    /// </summary>
+    public Func<Random>? GeneralFactory { get; set; }
+
+    /// <summary>A seed from the clock, for a run that names none.</summary>
+    public static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks & 0x7fffffff);
+
+    /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
+    private double Next01Inclusive()
     {
         if (Override is { } o) return o();
         // Both ends reachable: draw over 2^24 + 1 steps.
@@ -22,31 +45,62 @@ public static class EngineRandom
     }
 
     /// <summary>Uniform float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => (float)(min + (max - min) * Next01Inclusive());
+    public float Range(float min, float max) => (float)(min + (max - min) * Next01Inclusive());
 
     /// <summary>Uniform integer in [min, max); returns min when max &lt;= min.</summary>
-    public static int Range(int min, int max)
+    public int Range(int min, int max)
     {
         if (max <= min) return min;
         if (Override is { } o) return Math.Min(max - 1, min + (int)Math.Floor(o() * (max - min)));
         return _random.Next(min, max);
     }
 
+    /// <summary>Uniform double in [0, 1) for the general-purpose draws (weighted tables).</summary>
+    public double NextDouble() => GeneralFactory is { } f ? f().NextDouble() : _random.NextDouble();
+
+    /// <summary>A generator for a caller that needs a whole <see cref="Random"/>, seeded from this source.</summary>
+    public Random NewGenerator() => GeneralFactory is { } f ? f() : new Random(_random.Next());
+}
+
+/// <summary>The current runtime's <see cref="SessionRandom"/>, for the visual and map choices.</summary>
+public static class EngineRandom
+{
+    private static SessionRandom Source => Runtime.Current.Random;
+
+    /// <summary>Restarts the current session's sequence from <paramref name="seed"/>.</summary>
+    public static void Seed(int seed) => Source.Reseed(seed);
+
+    /// <summary>Lets a test script the draws of the current session.</summary>
+    public static Func<double>? Override
+    {
+        get => Source.Override;
+        set => Source.Override = value;
+    }
+
+    /// <summary>Uniform float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max) => Source.Range(min, max);
+
+    /// <summary>Uniform integer in [min, max); returns min when max &lt;= min.</summary>
+    public static int Range(int min, int max) => Source.Range(min, max);
+
     /// <summary>Uniform float in [0, 1].</summary>
-    public static float Value => Range(0f, 1f);
+    public static float Value => Source.Range(0f, 1f);
 }
 
 /// <summary>
-/// The general-purpose generator, created per call: each <see cref="NextDouble"/> stands for a
-/// freshly created generator's first uniform double in [0, 1). Tests replace <see cref="Factory"/>.
+/// The general-purpose draws (weighted tables), from the current session's source. Tests replace
+/// <see cref="Factory"/> to script them; each call then reads the first double of a generator the
+/// factory makes.
 /// </summary>
 public static class GeneralRandom
 {
-    private static readonly Func<Random> DefaultFactory = () => new Random();
+    public static Func<Random> Factory
+    {
+        get => Runtime.Current.Random.NewGenerator;
+        set => Runtime.Current.Random.GeneralFactory = value;
+    }
 
-    public static Func<Random> Factory { get; set; } = DefaultFactory;
+    public static double NextDouble() => Runtime.Current.Random.NextDouble();
 
-    public static double NextDouble() => Factory().NextDouble();
-
-    public static void Reset() => Factory = DefaultFactory;
+    public static void Reset() => Runtime.Current.Random.GeneralFactory = null;
 }

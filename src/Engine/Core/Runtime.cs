@@ -19,25 +19,57 @@ public sealed class Runtime
     /// <summary>Safety valve: at most this many fixed steps per frame; the rest is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    private static Runtime? _current;
+    [ThreadStatic] private static Runtime? t_current;
 
-    public Runtime()
+    public Runtime(int? seed = null)
     {
+        Services = new RuntimeServices();
+        Random = new SessionRandom(seed ?? SessionRandom.SeedFromClock());
         Clock = new GameClock();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invoker = new Invoker(this);
         MainThread = new MainThreadDispatcher();
-        _current = this;
+        t_current = this;
         // Tweens subscribe first so they always run before animation in the same phase.
         Tweens.TweenRunner.For(this);
     }
 
-    /// <summary>The runtime game code talks to. The newest runtime created becomes current.</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
+    /// <summary>
+    /// The runtime game code on this thread talks to: the newest one created on the thread, or the
+    /// one whose frame is running. Per thread, so runtimes on other threads (tests side by side)
+    /// never see each other; work handed to a worker carries its runtime along (<see cref="Enter"/>).
+    /// </summary>
+    public static Runtime Current => t_current ?? throw new InvalidOperationException("No runtime is running on this thread.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => t_current != null;
+
+    /// <summary>The current runtime of this thread, or null.</summary>
+    public static Runtime? CurrentOrNull => t_current;
+
+    /// <summary>
+    /// Makes <paramref name="runtime"/> current on this thread until the result is disposed, which
+    /// puts back the one before. A worker that runs on behalf of a runtime enters it first.
+    /// </summary>
+    public static Scope Enter(Runtime? runtime)
+    {
+        var previous = t_current;
+        t_current = runtime;
+        return new Scope(previous);
+    }
+
+    /// <summary>Restores the thread's previous runtime when disposed.</summary>
+    public readonly struct Scope(Runtime? previous) : IDisposable
+    {
+        public void Dispose() => t_current = previous;
+    }
+
+    /// <summary>Manager slots and the state behind the engine's static facades.</summary>
+    public RuntimeServices Services { get; }
+
+    /// <summary>The session's one source of chance.</summary>
+    public SessionRandom Random { get; }
 
     public GameClock Clock { get; }
     public Lifecycle Lifecycle { get; }
@@ -71,7 +103,7 @@ public sealed class Runtime
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(float realDeltaSeconds)
     {
-        _current = this;
+        t_current = this;
         Clock.BeginFrame(realDeltaSeconds);
         InputPhase?.Invoke();
         MainThread.Drain();
@@ -119,14 +151,30 @@ public sealed class Runtime
 
     /// <summary>
     /// Ends the run: every object, kept ones included, is destroyed at once so managers let go of
-    /// their class-wide slots and nothing scheduled survives.
+    /// their slots and nothing scheduled survives.
     /// </summary>
     public void Shutdown()
     {
-        _current = this;
+        var previous = t_current;
+        t_current = this;
         Scenes.DestroyEverything();
         Lifecycle.FlushDestroyed();
+        // A runtime that has shut down is nobody's current one any more.
+        t_current = ReferenceEquals(previous, this) ? null : previous;
     }
+
+    /// <summary>
+    /// Logs once per runtime that <paramref name="name"/>, needed where it was asked for, is
+    /// missing; later misses of the same name stay quiet so a frame loop does not flood the log.
+    /// </summary>
+    public void ReportMissing(string name)
+    {
+        lock (_missing)
+            if (!_missing.Add(name)) return;
+        Log.Error($"{name} is missing where it is required");
+    }
+
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
     /// <summary>Tells every active component that the window gained or lost focus.</summary>
     public void SendFocus(bool hasFocus) => Lifecycle.SendFocus(hasFocus);

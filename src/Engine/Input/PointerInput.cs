@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Engine.Input;
 
@@ -60,13 +61,17 @@ public sealed class KeyboardInput
 /// <summary>The current runtime's input.</summary>
 public static class GameInput
 {
-    public static PointerInput Pointer { get; private set; } = new();
-    public static KeyboardInput Keyboard { get; private set; } = new();
-
-    /// <summary>Fresh input state (a new runtime or test).</summary>
-    public static void Reset()
+    private sealed class State
     {
-        Pointer = new PointerInput();
-        Keyboard = new KeyboardInput();
+        public PointerInput Pointer = new();
+        public KeyboardInput Keyboard = new();
     }
+
+    private static State Current => Runtime.Current.Services.Get<State>();
+
+    public static PointerInput Pointer => Current.Pointer;
+    public static KeyboardInput Keyboard => Current.Keyboard;
+
+    /// <summary>Fresh input state for the current runtime.</summary>
+    public static void Reset() => Runtime.Current.Services.Set(new State());
 }

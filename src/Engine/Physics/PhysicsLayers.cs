@@ -1,3 +1,5 @@
+using NitroLanes.Engine.Core;
+
 namespace NitroLanes.Engine.Physics;
 
 /// <summary>

@@ -20,9 +20,6 @@ namespace NitroLanes.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    private static readonly ConditionalWeakTable<Runtime, PhysicsWorld> Worlds = new();
-    private static Runtime? _lastRuntime;
-    private static PhysicsWorld? _lastWorld;
 
     private readonly Runtime _runtime;
     private readonly Action<float> _step;
@@ -49,6 +46,10 @@ public sealed class PhysicsWorld : IDisposable
             // Gravity is ours: applied before each step so velocities read after a step include it.
             Gravity = Jitter2.LinearMath.JVector.Zero,
             AllowDeactivation = true,
+            // The solver's default mode orders contacts in a way that differs from one process to
+            // the next, so the same seed would give slightly different races; the repeatable mode
+            // costs no measurable race speed here.
+            SolveMode = SolveMode.Deterministic,
         };
         Jitter.BroadPhaseFilter = new LayerFilter(this);
         _resizePairSet = PairSetResizer(Jitter);
@@ -146,10 +147,9 @@ public sealed class PhysicsWorld : IDisposable
     public static PhysicsWorld For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (ReferenceEquals(_lastRuntime, runtime) && _lastWorld != null) return _lastWorld;
-        var world = Worlds.GetValue(runtime, static r => new PhysicsWorld(r));
-        _lastRuntime = runtime;
-        _lastWorld = world;
+        if (runtime.Services.Find<PhysicsWorld>() is { } world) return world;
+        world = new PhysicsWorld(runtime);
+        runtime.Services.Set(world);
         return world;
     }
 
@@ -674,12 +674,7 @@ public sealed class PhysicsWorld : IDisposable
         _dirty.Clear();
         ShapeOwners.Clear();
         _disposed = true;
-        Worlds.Remove(_runtime);
-        if (ReferenceEquals(_lastWorld, this))
-        {
-            _lastWorld = null;
-            _lastRuntime = null;
-        }
+        _runtime.Services.Release(this);
         Jitter.Dispose();
     }
 }

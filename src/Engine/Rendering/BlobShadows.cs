@@ -1,3 +1,5 @@
+using NitroLanes.Engine.Core;
+
 namespace NitroLanes.Engine.Rendering;
 
 /// <summary>
@@ -7,17 +9,28 @@ namespace NitroLanes.Engine.Rendering;
 /// </summary>
 public static class BlobShadows
 {
-    public static bool Enabled { get; set; }
+    private sealed class State
+    {
+        public bool Enabled;
+        public float Opacity = 0.45f;
+        public float Spread = 1.25f;
+        public float MaxFootprint = 8f;
+        public float Lift = 0.03f;
+    }
+
+    private static State Current => Runtime.Current.Services.Get<State>();
+
+    public static bool Enabled { get => Current.Enabled; set => Current.Enabled = value; }
 
     /// <summary>Darkness at the middle of a patch, 0 to 1.</summary>
-    public static float Opacity { get; set; } = 0.45f;
+    public static float Opacity { get => Current.Opacity; set => Current.Opacity = value; }
 
     /// <summary>Patch size relative to the footprint.</summary>
-    public static float Spread { get; set; } = 1.25f;
+    public static float Spread { get => Current.Spread; set => Current.Spread = value; }
 
     /// <summary>Renderers whose footprint is wider than this (world units) cast no patch.</summary>
-    public static float MaxFootprint { get; set; } = 8f;
+    public static float MaxFootprint { get => Current.MaxFootprint; set => Current.MaxFootprint = value; }
 
     /// <summary>Height of the patch above the renderer's lowest point, against flicker with the ground.</summary>
-    public static float Lift { get; set; } = 0.03f;
+    public static float Lift { get => Current.Lift; set => Current.Lift = value; }
 }

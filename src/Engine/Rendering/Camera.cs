@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Engine.Rendering;
 
@@ -9,7 +10,12 @@ namespace NitroLanes.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Active = new();
+    private sealed class ActiveList
+    {
+        public readonly List<Camera> Items = new();
+    }
+
+    private static List<Camera> Active => Runtime.Current.Services.Get<ActiveList>().Items;
 
     /// <summary>The background, and the sky's colour at the horizon when <see cref="SkyTop"/> is set.</summary>
     public Color ClearColor = Color.FromBytes(120, 170, 230);
@@ -73,8 +79,8 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnable() => Active.Add(this);
-    protected internal override void OnDisable() => Active.Remove(this);
+    protected internal override void OnEnable() => GameObject.Runtime.Services.Get<ActiveList>().Items.Add(this);
+    protected internal override void OnDisable() => GameObject.Runtime.Services.Get<ActiveList>().Items.Remove(this);
 
     public Matrix4x4 ViewMatrix => Transform.WorldToLocal;
 

@@ -1,4 +1,5 @@
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Engine.Rendering;
 
@@ -15,24 +16,40 @@ public sealed class Light : Component
     /// </summary>
     public bool IsSceneSun = true;
 
-    public static Light? Main { get; private set; }
+    private sealed class MainSlot
+    {
+        public Light? Light;
+    }
+
+    /// <summary>The current runtime's scene sun, or null.</summary>
+    public static Light? Main => Runtime.Current.Services.Find<MainSlot>()?.Light;
 
     protected internal override void OnEnable()
     {
-        if (IsSceneSun) Main = this;
+        if (IsSceneSun) GameObject.Runtime.Services.Get<MainSlot>().Light = this;
     }
 
     protected internal override void OnDisable()
     {
-        if (Main == this) Main = null;
+        if (GameObject.Runtime.Services.Find<MainSlot>() is { } slot && slot.Light == this) slot.Light = null;
     }
 }
 
 /// <summary>Distance fog of the current level: linear between start and end, in world units.</summary>
 public static class Fog
 {
-    public static bool Enabled { get; set; }
-    public static Color Color { get; set; } = new(0.7f, 0.8f, 0.9f);
-    public static float Start { get; set; } = 60f;
-    public static float End { get; set; } = 400f;
+    private sealed class State
+    {
+        public bool Enabled;
+        public Color Color = new(0.7f, 0.8f, 0.9f);
+        public float Start = 60f;
+        public float End = 400f;
+    }
+
+    private static State Current => Runtime.Current.Services.Get<State>();
+
+    public static bool Enabled { get => Current.Enabled; set => Current.Enabled = value; }
+    public static Color Color { get => Current.Color; set => Current.Color = value; }
+    public static float Start { get => Current.Start; set => Current.Start = value; }
+    public static float End { get => Current.End; set => Current.End = value; }
 }

@@ -18,7 +18,12 @@ public sealed class RemoteConfigService
     private readonly Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _active = new(StringComparer.Ordinal);
 
-    public static RemoteConfigService Current { get; set; } = new();
+    /// <summary>The current runtime's stand-in; a fresh one with no values until the session installs its own.</summary>
+    public static RemoteConfigService Current
+    {
+        get => Runtime.Current.Services.Get<RemoteConfigService>();
+        set => Runtime.Current.Services.Set(value);
+    }
 
     /// <summary>Real seconds a fetch takes.</summary>
     public float FetchDelaySeconds { get; set; } = 0.4f;

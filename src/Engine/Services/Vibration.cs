@@ -1,3 +1,5 @@
+using NitroLanes.Engine.Core;
+
 namespace NitroLanes.Engine.Services;
 
 /// <summary>
@@ -7,19 +9,32 @@ namespace NitroLanes.Engine.Services;
 /// </summary>
 public static class Vibration
 {
-    /// <summary>Pulses asked for since start or the last <see cref="Reset"/>.</summary>
-    public static int PulseCount { get; private set; }
+    private sealed class State
+    {
+        public int Count;
+        public Action? Pulsed;
+    }
 
-    /// <summary>Raised on every pulse.</summary>
-    public static event Action? Pulsed;
+    private static State Current => Runtime.Current.Services.Get<State>();
+
+    /// <summary>Pulses the current runtime asked for since start or the last <see cref="Reset"/>.</summary>
+    public static int PulseCount => Current.Count;
+
+    /// <summary>Raised on every pulse of the current runtime.</summary>
+    public static event Action? Pulsed
+    {
+        add => Current.Pulsed += value;
+        remove => Current.Pulsed -= value;
+    }
 
     /// <summary>One short impact pulse.</summary>
     public static void Pulse()
     {
-        PulseCount++;
-        Pulsed?.Invoke();
+        var state = Current;
+        state.Count++;
+        state.Pulsed?.Invoke();
     }
 
     /// <summary>Forgets the count (tests start from 0).</summary>
-    public static void Reset() => PulseCount = 0;
+    public static void Reset() => Current.Count = 0;
 }

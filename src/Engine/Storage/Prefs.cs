@@ -1,19 +1,19 @@
+using NitroLanes.Engine.Core;
+
 namespace NitroLanes.Engine.Storage;
 
 /// <summary>
 /// The preferences the game reads and writes, forwarding to <see cref="Current"/>. The driver
 /// installs the store backed by the player's data folder; until then (and in tests that set none)
-/// it is an in-memory store, so nothing reaches the disk by accident.
+/// it is an in-memory store, so nothing reaches the disk by accident. One store per runtime.
 /// </summary>
 public static class Prefs
 {
-    private static PreferencesStore _current = new(null);
-
-    /// <summary>The store in use; setting null installs a fresh in-memory store.</summary>
+    /// <summary>The current runtime's store; setting null installs a fresh in-memory store.</summary>
     public static PreferencesStore Current
     {
-        get => Volatile.Read(ref _current);
-        set => Volatile.Write(ref _current, value ?? new PreferencesStore(null));
+        get => Runtime.Current.Services.Get(static () => new PreferencesStore(null));
+        set => Runtime.Current.Services.Set(value ?? new PreferencesStore(null));
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);

@@ -1,3 +1,5 @@
+using NitroLanes.Engine.Core;
+
 namespace NitroLanes.Engine.Time;
 
 /// <summary>
@@ -75,9 +77,21 @@ public static class GameTime
 /// </summary>
 public static class WallClock
 {
+#pragma warning disable RS0030 // the one place that reads the machine's clock
     private static readonly Func<DateTime> Default = () => DateTime.Now;
+#pragma warning restore RS0030
 
-    public static Func<DateTime> Source { get; set; } = Default;
+    private sealed class State
+    {
+        public Func<DateTime> Source = Default;
+    }
+
+    /// <summary>Where the current runtime reads the date; tests and <c>--now</c> replace it.</summary>
+    public static Func<DateTime> Source
+    {
+        get => Runtime.Current.Services.Get<State>().Source;
+        set => Runtime.Current.Services.Get<State>().Source = value ?? Default;
+    }
 
     public static DateTime Now => Source();
     public static long NowTicks => Source().Ticks;

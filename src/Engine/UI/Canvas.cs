@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Engine.UI;
 
@@ -14,8 +15,17 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
-    /// <summary>Screen pixels the backend reported last (the window's size).</summary>
-    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+    private sealed class ScreenState
+    {
+        public Vector2 Size = new(540, 960);
+    }
+
+    /// <summary>Screen pixels the current runtime's backend reported last (the window's size).</summary>
+    public static Vector2 ScreenSize
+    {
+        get => Runtime.Current.Services.Get<ScreenState>().Size;
+        set => Runtime.Current.Services.Get<ScreenState>().Size = value;
+    }
 
     public int SortOrder;
 

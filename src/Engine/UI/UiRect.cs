@@ -27,8 +27,9 @@ public sealed class UiRect : Component
     public Vector2 SizeDelta = new(100, 100);
 
     // Layout computed during the current walk; valid while _stamp equals the walk's epoch.
-    private static int _walkEpoch;
-    private static bool _walking;
+    // Per thread: runtimes on other threads walk their own trees at the same time.
+    [ThreadStatic] private static int _walkEpoch;
+    [ThreadStatic] private static bool _walking;
     private int _stamp;
     private Vector2 _size;
     private Matrix3x2 _toCanvas;

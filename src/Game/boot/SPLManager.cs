@@ -26,7 +26,16 @@ public sealed class SPLManager : Component
     public bool isInit;
 
     /// <summary>Raised after the fade, when the loading screen is gone and the home screen usable.</summary>
-    public static event Action? LoadingScreenGone;
+    public static event Action? LoadingScreenGone
+    {
+        add => Runtime.Current.Services.Get<GoneListeners>().Handlers += value;
+        remove => Runtime.Current.Services.Get<GoneListeners>().Handlers -= value;
+    }
+
+    private sealed class GoneListeners
+    {
+        public Action? Handlers;
+    }
 
     protected override void Awake()
     {
@@ -59,7 +68,7 @@ public sealed class SPLManager : Component
                 SceneObject.Destroy(GameObject);
                 adsManager.ShowOpenAds(AdsManager.AddButton.openAds);
                 FirebaseCtrl.LogEventScreenHome();
-                LoadingScreenGone?.Invoke();
+                GameObject.Runtime.Services.Find<GoneListeners>()?.Handlers?.Invoke();
             });
     }
 }

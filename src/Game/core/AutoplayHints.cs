@@ -1,3 +1,4 @@
+using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 
@@ -11,23 +12,31 @@ namespace NitroLanes.Game.Core;
 /// </summary>
 public static class AutoplayHints
 {
-    private static readonly List<UiButton> forward = new();
+    // Each runtime marks its own buttons.
+    private sealed class Marks
+    {
+        public readonly List<UiButton> Forward = new();
+    }
+
+    private static List<UiButton> forward => Runtime.Current.Services.Get<Marks>().Forward;
 
     /// <summary>Marks <paramref name="button"/> as a way forward from its screen; marking twice is harmless.</summary>
     public static void MarkForward(UiButton? button)
     {
         if (button == null) return;
-        lock (forward)
-            if (!forward.Contains(button)) forward.Add(button);
+        var marks = button.GameObject.Runtime.Services.Get<Marks>().Forward;
+        lock (marks)
+            if (!marks.Contains(button)) marks.Add(button);
     }
 
     /// <summary>The first marked button that is alive, shown and interactable, or null.</summary>
     public static UiButton? FirstPressable()
     {
-        lock (forward)
+        var marks = forward;
+        lock (marks)
         {
-            forward.RemoveAll(b => !SceneObject.IsAlive(b));
-            foreach (var button in forward)
+            marks.RemoveAll(b => !SceneObject.IsAlive(b));
+            foreach (var button in marks)
                 if (button.GameObject.ActiveInHierarchy && button.IsInteractable) return button;
             return null;
         }
@@ -40,11 +49,12 @@ public static class AutoplayHints
     /// </summary>
     public static int Pressable(List<UiButton> into)
     {
-        lock (forward)
+        var marks = forward;
+        lock (marks)
         {
-            forward.RemoveAll(b => !SceneObject.IsAlive(b));
+            marks.RemoveAll(b => !SceneObject.IsAlive(b));
             int added = 0;
-            foreach (var button in forward)
+            foreach (var button in marks)
             {
                 if (!button.GameObject.ActiveInHierarchy || !button.IsInteractable) continue;
                 into.Add(button);

@@ -1,4 +1,5 @@
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Game.Core;
 
@@ -10,13 +11,14 @@ namespace NitroLanes.Game.Core;
 /// </summary>
 public abstract class DontDestroySingletonAbstract<T> : Component where T : DontDestroySingletonAbstract<T>
 {
-    private static T? s_instance;
-
     private bool isInitialized;
     private bool isQuitting;
 
-    /// <summary>The registered object of type <typeparamref name="T"/>, or null.</summary>
-    public static T? Instance => s_instance;
+    /// <summary>The registered object of type <typeparamref name="T"/> in the current runtime, or null.</summary>
+    public static T? Instance => Runtime.CurrentOrNull?.Services.Find<T>();
+
+    /// <summary><see cref="Instance"/> for a caller that needs it: a miss is logged once per runtime.</summary>
+    public static T? Required => ManagerSlot.Required<T>();
 
     /// <summary>Cleared on registration and on destruction; nothing in the game sets it.</summary>
     public bool IsInitialized => isInitialized;
@@ -28,14 +30,14 @@ public abstract class DontDestroySingletonAbstract<T> : Component where T : Dont
     {
         // Kept before any test, so a duplicate is destroyed from the kept scene as well.
         SceneObject.DontDestroyOnLoad(GameObject);
-        if (s_instance is null)
+        var services = GameObject.Runtime.Services;
+        if (services.TryClaim((T)this))
         {
             isInitialized = false;
-            s_instance = (T)this;
             LateAwake();
             return;
         }
-        if (!ReferenceEquals(s_instance, this)) SceneObject.Destroy(GameObject);
+        if (!ReferenceEquals(services.Find<T>(), this)) SceneObject.Destroy(GameObject);
     }
 
     /// <summary>Runs once, right after this object registered.</summary>
@@ -51,10 +53,7 @@ public abstract class DontDestroySingletonAbstract<T> : Component where T : Dont
     protected override void OnDestroy()
     {
         isInitialized = false;
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        GameObject.Runtime.Services.Release((T)this);
         isQuitting = true;
     }
-
-    /// <summary>Forgets the registered object, so a test can start from an empty slot.</summary>
-    internal static void ResetInstanceForTests() => s_instance = null;
 }

@@ -23,8 +23,6 @@ public sealed class GlobalGameParameters
     public const string CarsSpawningHeading = "Cars Spawning";
     public const string CarsRepulsionHeading = "Cars Repulsion";
 
-    private static GlobalGameParameters? s_Instance;
-
     // General -----------------------------------------------------------------------------
 
     public bool OptimizeProjectionCalculation;
@@ -166,8 +164,11 @@ public sealed class GlobalGameParameters
     {
         get
         {
-            s_Instance ??= Assets.Load<GlobalGameParameters>(ResourcePath);
-            return s_Instance;
+            var services = Runtime.Current.Services;
+            if (services.Find<GlobalGameParameters>() is { } loaded) return loaded;
+            loaded = Assets.Load<GlobalGameParameters>(ResourcePath);
+            services.Set(loaded);
+            return loaded;
         }
     }
 
@@ -209,8 +210,5 @@ public sealed class GlobalGameParameters
     }
 
     /// <summary>Makes <see cref="Instance"/> answer <paramref name="parameters"/>; null makes the next read load the asset again.</summary>
-    internal static void SetInstanceForTests(GlobalGameParameters? parameters) => s_Instance = parameters;
-
-    /// <summary>Forgets the shared asset; the next read of <see cref="Instance"/> loads it.</summary>
-    internal static void ResetInstanceForTests() => s_Instance = null;
+    internal static void SetInstanceForTests(GlobalGameParameters? parameters) => Runtime.Current.Services.Set(parameters);
 }

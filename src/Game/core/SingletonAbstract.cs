@@ -1,13 +1,15 @@
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Game.Core;
 
 /// <summary>
-/// Base of the manager components: one registered object per manager type, reached through the
-/// class-wide <see cref="Instance"/>. The first object of a type to wake registers; a later one
-/// keeps running unregistered and is not destroyed. Managers are never created on demand, so a
-/// caller that runs before the manager woke (or after it was destroyed) finds
-/// <see cref="Instance"/> null.
+/// Base of the manager components: one registered object per manager type and runtime, reached
+/// through <see cref="Instance"/>, which reads the slot of the runtime current on this thread.
+/// The first object of a type to wake registers; a later one keeps running unregistered and is
+/// not destroyed. Managers are never created on demand, so a caller that runs before the manager
+/// woke (or after it was destroyed) finds <see cref="Instance"/> null; a caller that cannot do
+/// without it reads <see cref="Required"/>, which logs the miss once.
 /// <para>
 /// The four virtual slots, in order: <see cref="Awake"/> (registration), <see cref="LateAwake"/>,
 /// <see cref="LateStart"/>, <see cref="OnDestroy"/>. Managers override the two hooks only;
@@ -16,13 +18,13 @@ namespace NitroLanes.Game.Core;
 /// </summary>
 public abstract class SingletonAbstract<T> : Component where T : SingletonAbstract<T>
 {
-    // One slot per closed generic type, i.e. per manager type.
-    private static T? s_instance;
-
     private bool isInitialized;
 
-    /// <summary>The registered manager of type <typeparamref name="T"/>, or null.</summary>
-    public static T? Instance => s_instance;
+    /// <summary>The registered manager of type <typeparamref name="T"/> in the current runtime, or null.</summary>
+    public static T? Instance => Runtime.CurrentOrNull?.Services.Find<T>();
+
+    /// <summary><see cref="Instance"/> for a caller that needs it: a miss is logged once per runtime.</summary>
+    public static T? Required => ManagerSlot.Required<T>();
 
     /// <summary>Cleared on registration and on destruction; nothing in the game sets it.</summary>
     public bool IsInitialized => isInitialized;
@@ -31,9 +33,8 @@ public abstract class SingletonAbstract<T> : Component where T : SingletonAbstra
     protected override void Awake()
     {
         // A plain reference test: a destroyed-but-held instance still blocks registration.
-        if (s_instance is not null) return;
+        if (!GameObject.Runtime.Services.TryClaim((T)this)) return;
         isInitialized = false;
-        s_instance = (T)this;
         LateAwake();
     }
 
@@ -51,9 +52,6 @@ public abstract class SingletonAbstract<T> : Component where T : SingletonAbstra
     protected override void OnDestroy()
     {
         isInitialized = false;
-        if (s_instance is not null && ReferenceEquals(s_instance, this)) s_instance = null;
+        GameObject.Runtime.Services.Release((T)this);
     }
-
-    /// <summary>Forgets the registered object, so a test can start from an empty slot.</summary>
-    internal static void ResetInstanceForTests() => s_instance = null;
 }

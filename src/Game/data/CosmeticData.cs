@@ -141,11 +141,12 @@ public static class CosmeticData
 
     /// <summary>
     /// Shuffles <paramref name="list"/> in place: n = its length; while n &gt; 1, k = a uniform
-    /// integer in [0, n), n = n − 1, swap the elements at k and n. A generator of its own per call.
+    /// integer in [0, n), n = n − 1, swap the elements at k and n. A generator of its own per call,
+    /// seeded from the session's source.
     /// </summary>
     public static void Shuffle<T>(IList<T> list)
     {
-        var random = new Random();
+        var random = GeneralRandom.Factory();
         int n = list.Count;
         while (n > 1)
         {

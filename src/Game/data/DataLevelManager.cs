@@ -327,7 +327,8 @@ public sealed class DataLevelManager : SingletonAbstract<DataLevelManager>
 
     /// <summary>
     /// Shuffles in place with a general-purpose generator created for the call: for n from the
-    /// length down to 2, swaps element n − 1 with a uniformly drawn element 0 to n − 1.
+    /// length down to 2, swaps element n − 1 with a uniformly drawn element 0 to n − 1. The generator
+    /// is seeded from the session's source.
     /// </summary>
     public static void ShuffleMap(List<int> list)
     {

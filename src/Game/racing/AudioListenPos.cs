@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Game.Racing;
 
@@ -9,14 +10,11 @@ namespace NitroLanes.Game.Racing;
 /// </summary>
 public sealed class AudioListenPos : Component
 {
-    public static AudioListenPos? Instance { get; private set; }
+    public static AudioListenPos? Instance => Runtime.CurrentOrNull?.Services.Find<AudioListenPos>();
 
-    protected override void OnEnable() => Instance = this;
+    protected override void OnEnable() => GameObject.Runtime.Services.Set(this);
 
-    protected override void OnDisable()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDisable() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Rides on <paramref name="trs"/>, at its origin.</summary>
     public void Init(Transform trs)

@@ -60,7 +60,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
         if (!isPlayer)
         {
             pos = game?.GetPosEndGame() ?? 0;
-            UIManager.Instance?.AddDataFinishGame(pos, indexInfo, time);
+            RaceEvents.For(GameObject.Runtime).RaiseCarFinished(new CarFinish(this, pos, indexInfo, time));
             return;
         }
 
@@ -68,8 +68,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
         EndMusic();
         CameraControl.Instance?.Finish();
         pos = game?.GetPosEndGame() ?? 0;
-        UIManager.Instance?.AddDataFinishGame(pos, indexInfo, time);
-        UIManager.Instance?.UIMainGameplay?.EndGame();
+        RaceEvents.For(GameObject.Runtime).RaiseCarFinished(new CarFinish(this, pos, indexInfo, time));
         Invoke(nameof(CallWin), EndGameDelay);
 
         switch (Mode)

@@ -44,7 +44,11 @@ public sealed class LevelMapControl : Component
     private float[] projectBounds = [];
 
     /// <summary>The switches <see cref="Init"/> reads; the data managers set them up.</summary>
-    public static LevelInitGates Gates { get; set; } = new();
+    public static LevelInitGates Gates
+    {
+        get => Runtime.Current.Services.Get<LevelInitGates>();
+        set => Runtime.Current.Services.Set(value);
+    }
 
     /// <summary>The road pieces in driving order.</summary>
     public LevelPieceData[] LevelPieceDatas

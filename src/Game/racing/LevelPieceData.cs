@@ -25,7 +25,9 @@ public sealed class LevelPieceData : Component
     private float boundsRadius;
 
     /// <summary>Goes up whenever any piece gets a spline, so levels know to measure again.</summary>
-    internal static int SplineChanges { get; private set; }
+    internal static int SplineChanges => s_splineChanges;
+
+    private static int s_splineChanges;
 
     public Spline RoadSpline
     {
@@ -33,7 +35,7 @@ public sealed class LevelPieceData : Component
         set
         {
             roadSpline = value ?? throw new ArgumentNullException(nameof(value));
-            SplineChanges++;
+            Interlocked.Increment(ref s_splineChanges);
             lenght = -1f;
             startPos = Vector3.Zero;
             endtPos = Vector3.Zero;

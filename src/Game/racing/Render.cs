@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Data;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Game.Racing;
 
@@ -12,7 +13,7 @@ namespace NitroLanes.Game.Racing;
 public sealed class Render : Component
 {
     /// <summary>The preview's <see cref="Render"/> woken last; dead once its scene is unloaded.</summary>
-    public static Render? Instance { get; private set; }
+    public static Render? Instance => Runtime.CurrentOrNull?.Services.Find<Render>();
 
     /// <summary>Parent of the bodies.</summary>
     public Transform? posBody;
@@ -26,12 +27,9 @@ public sealed class Render : Component
     /// <summary>The body shown now, or null.</summary>
     public CarBody? Shown { get; private set; }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Only forwards to <see cref="RenderCarBody"/>.</summary>
     public void Init(int idCar, int idWheel, int idSkin, int level) => RenderCarBody(idCar, idWheel, idSkin, level);

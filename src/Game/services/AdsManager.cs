@@ -10,19 +10,16 @@ namespace NitroLanes.Game.Services;
 /// </summary>
 public sealed partial class AdsManager : Component
 {
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance => Runtime.CurrentOrNull?.Services.Find<AdsManager>();
 
     /// <summary>The placement table text as last read from the remote configuration.</summary>
     public string adsConfigText = "";
 
     public int InitCount { get; private set; }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Reads the placement table as the remote configuration holds it at this moment.</summary>
     public void Init()

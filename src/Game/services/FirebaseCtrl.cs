@@ -16,17 +16,44 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<stri
 /// </summary>
 public static partial class FirebaseCtrl
 {
+    // The listeners and the reachability probe belong to the current runtime.
+    private sealed class Listeners
+    {
+        public Action<string>? Logged;
+        public Action<AnalyticsEvent>? Sent;
+        public Action<string, IReadOnlyList<KeyValuePair<string, object>>>? SentWithParameters;
+        public Func<bool> InternetReachable = static () => true;
+    }
+
+    private static Listeners Current => Runtime.Current.Services.Get<Listeners>();
+
     /// <summary>Every event's name, as sent.</summary>
-    public static event Action<string>? Logged;
+    public static event Action<string>? Logged
+    {
+        add => Current.Logged += value;
+        remove => Current.Logged -= value;
+    }
 
     /// <summary>Every event in full, as sent.</summary>
-    public static event Action<AnalyticsEvent>? Sent;
+    public static event Action<AnalyticsEvent>? Sent
+    {
+        add => Current.Sent += value;
+        remove => Current.Sent -= value;
+    }
 
     /// <summary>Every event's name and parameters in order, as sent.</summary>
-    public static event Action<string, IReadOnlyList<KeyValuePair<string, object>>>? SentWithParameters;
+    public static event Action<string, IReadOnlyList<KeyValuePair<string, object>>>? SentWithParameters
+    {
+        add => Current.SentWithParameters += value;
+        remove => Current.SentWithParameters -= value;
+    }
 
     /// <summary>Whether the device reports any network reachability (the "internet" parameter).</summary>
-    public static Func<bool> internetReachable = static () => true;
+    public static Func<bool> internetReachable
+    {
+        get => Current.InternetReachable;
+        set => Current.InternetReachable = value;
+    }
 
     private static readonly KeyValuePair<string, object>[] None = [];
 
@@ -109,9 +136,10 @@ public static partial class FirebaseCtrl
             Log.Info(parameters.Length == 0
                 ? $"analytics: {name}"
                 : $"analytics: {name} {string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}"))}");
-            Logged?.Invoke(name);
-            Sent?.Invoke(new AnalyticsEvent(name, parameters.Length == 0 ? None : parameters, properties));
-            SentWithParameters?.Invoke(name, parameters);
+            var listeners = Current;
+            listeners.Logged?.Invoke(name);
+            listeners.Sent?.Invoke(new AnalyticsEvent(name, parameters.Length == 0 ? None : parameters, properties));
+            listeners.SentWithParameters?.Invoke(name, parameters);
         }
         catch (Exception e) when (guarded)
         {

@@ -14,7 +14,12 @@ namespace NitroLanes.Game.Services;
 /// </summary>
 public sealed class RemoteConfigController : Component
 {
-    public static RemoteConfigController? instance;
+    /// <summary>The current runtime's controller: the last one to wake there.</summary>
+    public static RemoteConfigController? instance
+    {
+        get => Runtime.CurrentOrNull?.Services.Find<RemoteConfigController>();
+        set => Runtime.Current.Services.Set(value);
+    }
 
     public bool IsFetch;
     public bool isInit;
@@ -50,7 +55,7 @@ public sealed class RemoteConfigController : Component
 
     private RemoteConfigService Client => RemoteConfigService.Current;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
 
     protected override void Start() => isStart = true;
 

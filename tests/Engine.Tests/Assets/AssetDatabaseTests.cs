@@ -1,3 +1,4 @@
+using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Tests.Storage;
 using Xunit;
@@ -171,20 +172,13 @@ public sealed class AssetDatabaseTests : IDisposable
     [Fact]
     public void TheFacadeForwardsToTheInstalledDatabase()
     {
-        var previous = AssetsFacade.Current;
-        try
-        {
-            AssetsFacade.Current = _db;
-            Assert.Equal("Roadster", AssetsFacade.Load<CarBodyData>("Data/CarBody/0")!.Name);
-            AssetsFacade.Register("UI/Deal1", () => new CarBodyData { Name = "deal" });
-            Assert.Equal("deal", _db.Load<CarBodyData>("UI/Deal1")!.Name);
+        _ = new Runtime();
+        AssetsFacade.Current = _db;
+        Assert.Equal("Roadster", AssetsFacade.Load<CarBodyData>("Data/CarBody/0")!.Name);
+        AssetsFacade.Register("UI/Deal1", () => new CarBodyData { Name = "deal" });
+        Assert.Equal("deal", _db.Load<CarBodyData>("UI/Deal1")!.Name);
 
-            AssetsFacade.Current = null!;
-            Assert.Equal(AssetsFacade.DefaultRoot, AssetsFacade.Current.RootFolder);
-        }
-        finally
-        {
-            AssetsFacade.Current = previous;
-        }
+        AssetsFacade.Current = null!;
+        Assert.Equal(AssetsFacade.DefaultRoot, AssetsFacade.Current.RootFolder);
     }
 }

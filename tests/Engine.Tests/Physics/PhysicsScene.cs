@@ -10,8 +10,6 @@ namespace NitroLanes.Engine.Tests.Physics;
 /// </summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    public PhysicsScene() => PhysicsLayers.Reset();
-
     public TestRuntime Test { get; } = new();
     public PhysicsWorld World => PhysicsWorld.For(Test.Runtime);
 
@@ -70,6 +68,5 @@ internal sealed class PhysicsScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        PhysicsLayers.Reset();
     }
 }

@@ -1,13 +1,13 @@
+using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using Xunit;
 
 namespace NitroLanes.Engine.Tests.Storage;
 
-public sealed class PrefsFacadeTests : IDisposable
+public sealed class PrefsFacadeTests
 {
-    private readonly PreferencesStore _previous = Prefs.Current;
-
-    public void Dispose() => Prefs.Current = _previous;
+    // The facade forwards to this runtime's store.
+    private readonly Runtime _runtime = new();
 
     [Fact]
     public void WithoutAnInstalledStoreThePreferencesStayInMemory()

@@ -1,3 +1,4 @@
+using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using Xunit;
 
@@ -12,13 +13,12 @@ public sealed class StoredRecordTests : IDisposable
     }
 
     private readonly TempFolder _dir = new();
-    private readonly PreferencesStore _previous = Prefs.Current;
+    private readonly Runtime _runtime = new();
 
     public StoredRecordTests() => Prefs.Current = new PreferencesStore(_dir.Root);
 
     public void Dispose()
     {
-        Prefs.Current = _previous;
         _dir.Dispose();
     }
 

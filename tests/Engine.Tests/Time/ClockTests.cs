@@ -57,7 +57,6 @@ public sealed class ClockTests
         }
         finally
         {
-            WallClock.Reset();
         }
     }
 }

@@ -19,9 +19,8 @@ public sealed class UiFixture
 
     public UiFixture(float screenWidth = 1080, float screenHeight = 1920)
     {
-        GameInput.Reset();
-        Canvas.ScreenSize = new Vector2(screenWidth, screenHeight);
         Test = new TestRuntime();
+        Canvas.ScreenSize = new Vector2(screenWidth, screenHeight);
         CanvasObject = new SceneObject("Canvas");
         CanvasObject.AddComponent<UiRect>();
         Canvas = CanvasObject.AddComponent<Canvas>();

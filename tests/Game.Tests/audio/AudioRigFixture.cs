@@ -16,16 +16,11 @@ internal sealed class AudioRigFixture : IDisposable
 {
     public const float Dt = 1f / 64f;
 
-    private readonly PreferencesStore _previousPrefs = Prefs.Current;
-
     /// <param name="storedVibro">The "Vibro" text on disk before the manager wakes (null: none).</param>
     public AudioRigFixture(string? storedVibro = null)
     {
-        AudioManager.ResetInstanceForTests();
-        AudioName.ResetInstanceForTests();
-        Prefs.Current = new PreferencesStore(null);
-        if (storedVibro != null) Prefs.SetString(AudioManager.VibroKey, storedVibro);
         Runtime = new Runtime { RethrowCallbackErrors = true };
+        if (storedVibro != null) Prefs.SetString(AudioManager.VibroKey, storedVibro);
         Kept = new SceneObject("DataInitManager");
         Manager = AudioRig.Create(Kept.Transform);
     }
@@ -48,10 +43,5 @@ internal sealed class AudioRigFixture : IDisposable
         return db;
     }
 
-    public void Dispose()
-    {
-        AudioManager.ResetInstanceForTests();
-        AudioName.ResetInstanceForTests();
-        Prefs.Current = _previousPrefs;
-    }
+    public void Dispose() => Runtime.Shutdown();
 }

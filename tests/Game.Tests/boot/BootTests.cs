@@ -106,19 +106,12 @@ public sealed class BootTests
     [InlineData(0.99, "BackgroundNight")]
     public void The_loading_screen_shows_one_background_chosen_at_random(double draw, string shown)
     {
+        using var session = new GameSession(null);
         EngineRandom.Override = () => draw;
-        try
-        {
-            using var session = new GameSession(null);
-            session.Boot();
-            session.RunHeadless(null, 1.2, () => Find<SPLManager>(session) != null);
-            var spl = Find<SPLManager>(session)!;
-            Assert.Equal(new[] { shown }, spl.listBackground.Where(b => b.ActiveSelf).Select(b => b.Name));
-        }
-        finally
-        {
-            EngineRandom.Override = null;
-        }
+        session.Boot();
+        session.RunHeadless(null, 1.2, () => Find<SPLManager>(session) != null);
+        var spl = Find<SPLManager>(session)!;
+        Assert.Equal(new[] { shown }, spl.listBackground.Where(b => b.ActiveSelf).Select(b => b.Name));
     }
 
     [Theory]

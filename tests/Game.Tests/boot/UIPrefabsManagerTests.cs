@@ -41,7 +41,7 @@ public sealed class UIPrefabsManagerTests
             Assert.True(template != null, $"no template at UI/{name}");
             var popup = template!.Instantiate();
             Assert.False(popup.ActiveSelf, $"{name} should be built hidden");
-            Assert.Contains(popup.Components, c => c.GetType().Namespace == "NitroLanes.Game" && c.GetType() != typeof(Engine.UI.UiRect));
+            Assert.Contains(popup.Components, c => c.GetType().Namespace?.StartsWith("NitroLanes.Game", StringComparison.Ordinal) == true && c.GetType() != typeof(Engine.UI.UiRect));
         }
     }
 

@@ -5,7 +5,7 @@ using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 
-public sealed class DontDestroySingletonAbstractTests : IDisposable
+public sealed class DontDestroySingletonAbstractTests
 {
     private sealed class Keeper : DontDestroySingletonAbstract<Keeper>
     {
@@ -19,11 +19,8 @@ public sealed class DontDestroySingletonAbstractTests : IDisposable
 
     public DontDestroySingletonAbstractTests()
     {
-        Keeper.ResetInstanceForTests();
         _runtime.Scenes.Register("WithDuplicate", BuildWithDuplicate);
     }
-
-    public void Dispose() => Keeper.ResetInstanceForTests();
 
     private IEnumerable<float> BuildWithDuplicate(Scene scene)
     {

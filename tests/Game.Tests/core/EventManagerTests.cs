@@ -5,7 +5,7 @@ using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 
-public sealed class EventManagerTests : IDisposable
+public sealed class EventManagerTests
 {
     private const string Topic = EventName.ChangeCountBullet;
 
@@ -33,11 +33,8 @@ public sealed class EventManagerTests : IDisposable
 
     public EventManagerTests()
     {
-        EventManager.ResetInstanceForTests();
         _bus = new SceneObject("events").AddComponent<EventManager>();
     }
-
-    public void Dispose() => EventManager.ResetInstanceForTests();
 
     [Fact]
     public void An_equal_callback_is_held_once_and_one_remove_takes_it_out()

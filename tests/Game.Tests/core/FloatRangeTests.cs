@@ -4,9 +4,10 @@ using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 
-public sealed class FloatRangeTests : IDisposable
+public sealed class FloatRangeTests
 {
-    public void Dispose() => EngineRandom.Override = null;
+    // The draws come from this runtime's source.
+    private readonly Runtime _runtime = new();
 
     public enum Op { Lerp, LerpUnclamped, InverseLerp, Clamp }
 

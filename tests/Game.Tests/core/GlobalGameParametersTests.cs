@@ -13,22 +13,19 @@ public sealed class GlobalGameParametersTests : IDisposable
     private static readonly string AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
     private static readonly string AssetFile = Path.Combine(AssetRoot, "GlobalGameParameters.json");
 
-    private readonly AssetDatabase _previousAssets = Assets.Current;
+    private readonly Runtime _runtime = new();
     private readonly List<LogEntry> _log = new();
     private readonly IDisposable _logSink;
 
     public GlobalGameParametersTests()
     {
         Assets.Current = new AssetDatabase(AssetRoot);
-        GlobalGameParameters.ResetInstanceForTests();
         _logSink = Log.AddSink(_log.Add);
     }
 
     public void Dispose()
     {
         _logSink.Dispose();
-        GlobalGameParameters.ResetInstanceForTests();
-        Assets.Current = _previousAssets;
     }
 
     private static string[] PublicFieldsInDeclarationOrder() =>

@@ -4,17 +4,14 @@ using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 
-public sealed class ItemRandomTests : IDisposable
+public sealed class ItemRandomTests
 {
+    // The draws come from this runtime's source.
+    private readonly Runtime _runtime = new();
+
     private sealed class FixedRandom(double value) : Random
     {
         public override double NextDouble() => value;
-    }
-
-    public void Dispose()
-    {
-        GeneralRandom.Reset();
-        EngineRandom.Override = null;
     }
 
     private static List<ItemRandom<string>?> Table(params (string Item, float Rate)[] entries) =>

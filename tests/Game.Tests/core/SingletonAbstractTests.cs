@@ -5,7 +5,7 @@ using NitroLanes.Game.Core;
 
 namespace NitroLanes.Game.Tests.Core;
 
-public sealed class SingletonAbstractTests : IDisposable
+public sealed class SingletonAbstractTests
 {
     private sealed class ProbeManager : SingletonAbstract<ProbeManager>
     {
@@ -23,10 +23,6 @@ public sealed class SingletonAbstractTests : IDisposable
     }
 
     private readonly Runtime _runtime = new() { RethrowCallbackErrors = true };
-
-    public SingletonAbstractTests() => ProbeManager.ResetInstanceForTests();
-
-    public void Dispose() => ProbeManager.ResetInstanceForTests();
 
     private static ProbeManager Spawn(string name, bool active = true) =>
         new SceneObject(name, active: active).AddComponent<ProbeManager>();

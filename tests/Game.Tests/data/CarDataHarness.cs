@@ -16,7 +16,6 @@ internal sealed class CarDataHarness : IDisposable
     public CarDataHarness(string? dataDir = null)
     {
         Session = new GameSession(dataDir);
-        CarDataBaseManager.ResetInstanceForTests();
         Manager = new SceneObject("cars").AddComponent<CarDataBaseManager>();
         Manager.cashSource = () => Cash;
         Manager.cardSource = k => Cards[k];
@@ -66,6 +65,5 @@ internal sealed class CarDataHarness : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        CarDataBaseManager.ResetInstanceForTests();
     }
 }

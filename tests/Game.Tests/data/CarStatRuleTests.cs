@@ -1,11 +1,15 @@
 using Xunit;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Game.Tests.Data;
 
-public sealed class CarStatRuleTests : IDisposable
+public sealed class CarStatRuleTests
 {
+    // The parameters a test installs belong to this runtime.
+    private readonly Runtime _runtime = new();
+
     // Base 30 / 140 / 25, +2.5 / +5 / +1.5 per normal level, 10 normal and 5 card levels.
     private static readonly CarDataObject Car = new()
     {
@@ -15,8 +19,6 @@ public sealed class CarStatRuleTests : IDisposable
         MetricDefault = [30f, 140f, 25f],
         MetricAdd = [2.5f, 5f, 1.5f],
     };
-
-    public void Dispose() => GlobalGameParameters.ResetInstanceForTests();
 
     [Theory]
     [InlineData(0, 0, 0, 30f)]

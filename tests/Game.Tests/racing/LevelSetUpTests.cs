@@ -18,8 +18,6 @@ public sealed class LevelSetUpTests : IDisposable
     public void Dispose()
     {
         LevelMapControl.Gates = savedGates;
-        EngineRandom.Override = null;
-        GeneralRandom.Reset();
     }
 
     private sealed class FixedRandom(double value) : Random

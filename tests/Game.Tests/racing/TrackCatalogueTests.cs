@@ -7,11 +7,10 @@ using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing;
 
-public sealed class TrackCatalogueTests : IDisposable
+public sealed class TrackCatalogueTests
 {
-    private readonly AssetDatabase savedAssets = Assets.Current;
-
-    public void Dispose() => Assets.Current = savedAssets;
+    // The catalogue registers its templates with this runtime's assets.
+    private readonly Runtime _runtime = new();
 
     [Fact]
     public void Twelve_named_environments_of_four_tracks_that_differ_in_length_and_shape()
@@ -45,9 +44,9 @@ public sealed class TrackCatalogueTests : IDisposable
     [Fact]
     public void Registered_resources_hand_out_templates_that_build_levels()
     {
+        _ = new Runtime { RethrowCallbackErrors = true };
         Assets.Current = new AssetDatabase(null);
         TrackCatalogue.Register();
-        _ = new Runtime { RethrowCallbackErrors = true };
 
         for (int e = 0; e < TrackCatalogue.EnvironmentCount; e++)
         {

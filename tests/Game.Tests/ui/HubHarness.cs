@@ -21,9 +21,8 @@ internal sealed class HubHarness : IDisposable
 
     public HubHarness(Action? seed = null, bool withAudio = false)
     {
-        ResetManagers();
-        Canvas.ScreenSize = new Vector2(540, 960);
         Session = new GameSession(null);
+        Canvas.ScreenSize = new Vector2(540, 960);
         // Level 3 shows the home screen's menu buttons (level 1 shows only Play); a seed may change it.
         Prefs.SetInt("Level", 3);
         // Not the first start: the loading hands over to the game scene, not the name entry.
@@ -80,19 +79,9 @@ internal sealed class HubHarness : IDisposable
 
     public static int StoredCash => Prefs.GetInt(GameManager.KeyCash, int.MinValue);
 
-    private static void ResetManagers()
-    {
-        UIManager.ResetInstanceForTests();
-        GameManager.ResetInstanceForTests();
-        UIPrefabsManager.ResetInstanceForTests();
-        UINotEnoughCash.ResetInstanceForTests();
-        AudioManager.ResetInstanceForTests();
-    }
-
     public void Dispose()
     {
         GameTime.TimeScale = 1f;
         Session.Dispose();
-        ResetManagers();
     }
 }

@@ -3,6 +3,7 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Data;
+using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Game;
 
@@ -82,14 +83,14 @@ public static class CarModelCatalogue
     /// Builds on a worker the bodies a start needs first: the two starter cars, then every body an
     /// opponent can draw (cars 0-6 at each tier), so the first races are set up without the wait.
     /// </summary>
-    public static Task PreloadStartBodies() => Task.Run(() =>
+    public static Task PreloadStartBodies() => Background.Run(() =>
     {
         BodyMeshes(0, 0);
         BodyMeshes(1, 0);
         for (int car = 0; car < 7; car++)
         for (int tier = 0; tier < CarBodyBuilder.TierCount; tier++)
             BodyMeshes(car, tier);
-    });
+    }, "Building the first car bodies");
 
     public static SceneObject CreateBody(int car, int tier, Transform? parent) =>
         CarBodyTemplate.Create($"Car {car} Body{tier}", BodyMeshes(car, tier), parent);

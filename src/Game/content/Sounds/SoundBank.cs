@@ -1,4 +1,5 @@
 using NitroLanes.Engine.Audio;
+using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Game.Content.Sounds;
 
@@ -45,7 +46,7 @@ public sealed class SoundBank
     public static SoundBank Shared => SharedBank.Value;
 
     /// <summary>Starts building <see cref="Shared"/> in the background (a later use waits for it).</summary>
-    public static Task Preload() => Task.Run(() => SharedBank.Value);
+    public static Task Preload() => Background.Run(() => SharedBank.Value, "Synthesising the sounds");
 
     public AudioClip Click { get; }
     public AudioClip Change { get; }

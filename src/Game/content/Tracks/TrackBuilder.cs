@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Splines;
 using NitroLanes.Game.Racing;
+using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Game.Content;
 
@@ -45,7 +46,7 @@ public static class TrackBuilder
     }
 
     /// <summary>Builds the design's layout and meshes on a worker, so the level instances without the wait.</summary>
-    public static Task Preload(TrackDesign design) => Task.Run(() => Get(design));
+    public static Task Preload(TrackDesign design) => Background.Run(() => Get(design), "Building a track");
 
     public static BuiltTrack Build(TrackDesign design)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using static NitroLanes.Game.Content.Ui.IconPainter;
+using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Game.Content.Ui;
 
@@ -22,11 +23,11 @@ public static class EndGameIcons
     /// <summary>A violet star with a gold rim, the experience icon.</summary>
     public static Sprite Star => _star.Value;
 
-    public static Task Preload() => Task.Run(() =>
+    public static Task Preload() => Background.Run(() =>
     {
         _ = Cup;
         _ = Star;
-    });
+    }, "Painting the results icons");
 
     // Drawn on 128 units, scaled to the icon size; each part is filled on its own, which keeps
     // the painting cheap enough for the interface's build at boot.

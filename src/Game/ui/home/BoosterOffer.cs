@@ -15,7 +15,16 @@ public static class BoosterOffer
     public const string PlacementShield = "booster_shield";
 
     /// <summary>Receives the placement of every paid-out booster ad (the analytics "ad_status" event); logged when unset.</summary>
-    public static Action<string>? logRewardAd;
+    public static Action<string>? logRewardAd
+    {
+        get => Runtime.Current.Services.Find<Hooks>()?.LogRewardAd;
+        set => Runtime.Current.Services.Get<Hooks>().LogRewardAd = value;
+    }
+
+    private sealed class Hooks
+    {
+        public Action<string>? LogRewardAd;
+    }
 
     /// <summary>
     /// The offer for a Play press, first match wins: the free nitro offer at its level until taken,

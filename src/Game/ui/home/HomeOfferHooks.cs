@@ -1,3 +1,5 @@
+using NitroLanes.Engine.Core;
+
 namespace NitroLanes.Game.Ui;
 
 /// <summary>
@@ -7,7 +9,12 @@ namespace NitroLanes.Game.Ui;
 /// </summary>
 public sealed class HomeOfferHooks
 {
-    public static HomeOfferHooks Current { get; set; } = new();
+    /// <summary>The current runtime's hooks.</summary>
+    public static HomeOfferHooks Current
+    {
+        get => Runtime.Current.Services.Get<HomeOfferHooks>();
+        set => Runtime.Current.Services.Set(value);
+    }
 
     /// <summary>A deal popup opened on the current home visit and has not finished closing.</summary>
     public bool IsShowDeal;

@@ -70,10 +70,5 @@ internal sealed class CosmeticsHarness : IDisposable
 
     private static void ResetInstances()
     {
-        CarSkinDatabaseManager.ResetInstanceForTests();
-        DataWheelManager.ResetInstanceForTests();
-        DataNeonManager.ResetInstanceForTests();
-        CarDataBaseManager.ResetInstanceForTests();
-        DataBaseObject.ResetInstanceForTests();
     }
 }

@@ -21,8 +21,6 @@ internal sealed class LevelHarness : IDisposable
     {
         Session = new GameSession(dataDir);
         if (registerTracks) TrackCatalogue.Register();
-        DataLevelManager.ResetInstanceForTests();
-        GameplayDataManager.ResetInstanceForTests();
         var root = new SceneObject("data");
         Remote = new SceneObject("remote", root.Transform).AddComponent<RemoteConfigController>();
         Levels = new SceneObject("levels", root.Transform).AddComponent<DataLevelManager>();
@@ -83,11 +81,5 @@ internal sealed class LevelHarness : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        DataLevelManager.ResetInstanceForTests();
-        GameplayDataManager.ResetInstanceForTests();
-        RemoteConfigController.instance = null;
-        EngineRandom.Override = null;
-        EngineRandom.Seed(Environment.TickCount);
-        GeneralRandom.Reset();
     }
 }

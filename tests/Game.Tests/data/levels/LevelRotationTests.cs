@@ -65,8 +65,7 @@ public sealed class LevelRotationTests
     [InlineData(42)]
     public void With_one_race_per_environment_the_first_cycle_is_the_new_record_list_then_shuffled_cycles_of_twelve(int seed)
     {
-        DrawFrom(seed);
-        using var h = LevelHarness.Loaded();
+        using var h = LevelHarness.Loaded(seed: () => DrawFrom(seed));
         h.RacesPerEnvironment = 1;
 
         var envis = new List<int> { h.FinishStartLevels().Envi };
@@ -88,8 +87,7 @@ public sealed class LevelRotationTests
     [Fact]
     public void Cycles_differ_from_one_another()
     {
-        DrawFrom(3);
-        using var h = LevelHarness.Loaded();
+        using var h = LevelHarness.Loaded(seed: () => DrawFrom(3));
         h.RacesPerEnvironment = 1;
         h.FinishStartLevels();
         for (int race = 1; race < FirstCycle.Length; race++) h.Finish();
@@ -106,8 +104,7 @@ public sealed class LevelRotationTests
     [InlineData(5)]
     public void Each_environment_is_played_for_the_remote_count_of_races_in_a_row(int racesPerEnvironment)
     {
-        DrawFrom(racesPerEnvironment);
-        using var h = LevelHarness.Loaded();
+        using var h = LevelHarness.Loaded(seed: () => DrawFrom(racesPerEnvironment));
         h.RacesPerEnvironment = racesPerEnvironment;
         // The start tracks leave the rotation one race into environment 4.
         var envis = new List<int> { h.FinishStartLevels().Envi };
@@ -130,8 +127,7 @@ public sealed class LevelRotationTests
     [InlineData(14)]
     public void Within_an_environment_the_four_tracks_come_in_order_then_in_passes_without_repetition(int seed)
     {
-        DrawFrom(seed);
-        using var h = LevelHarness.Loaded();
+        using var h = LevelHarness.Loaded(seed: () => DrawFrom(seed));
         h.RacesPerEnvironment = 1000;
         var first = h.FinishStartLevels();
         Assert.Equal((4, 0), first);
@@ -159,8 +155,7 @@ public sealed class LevelRotationTests
     [Fact]
     public void A_later_visit_picks_up_where_the_environment_was_left()
     {
-        DrawFrom(5);
-        using var h = LevelHarness.Loaded();
+        using var h = LevelHarness.Loaded(seed: () => DrawFrom(5));
         h.RacesPerEnvironment = 3;
         h.FinishStartLevels();
 
@@ -193,19 +188,20 @@ public sealed class LevelRotationTests
             using var dir = new TempDataDir();
             var engine = new Random(77);
             var general = new Random(78);
-            EngineRandom.Override = engine.NextDouble;
-            GeneralRandom.Factory = () => new Random(general.Next());
+            void Draws()
+            {
+                EngineRandom.Override = engine.NextDouble;
+                GeneralRandom.Factory = () => new Random(general.Next());
+            }
 
             var seen = new List<(int, int)>();
-            var h = LevelHarness.Loaded(dir.Path);
+            var h = LevelHarness.Loaded(dir.Path, Draws);
             h.RacesPerEnvironment = 2;
             for (int i = 0; i < before; i++) seen.Add(h.Finish());
             if (restart)
             {
                 h.Dispose();
-                EngineRandom.Override = engine.NextDouble;
-                GeneralRandom.Factory = () => new Random(general.Next());
-                h = LevelHarness.Loaded(dir.Path);
+                h = LevelHarness.Loaded(dir.Path, Draws);
                 h.RacesPerEnvironment = 2;
             }
             for (int i = 0; i < after; i++) seen.Add(h.Finish());
@@ -219,8 +215,7 @@ public sealed class LevelRotationTests
     [Fact]
     public void The_race_count_is_read_from_the_remote_configuration_at_every_race()
     {
-        DrawFrom(9);
-        using var h = LevelHarness.Loaded();
+        using var h = LevelHarness.Loaded(seed: () => DrawFrom(9));
         h.RacesPerEnvironment = 1;
         var a = h.FinishStartLevels();
         var b = h.Finish();
@@ -235,9 +230,7 @@ public sealed class LevelRotationTests
     [Fact]
     public void Without_a_remote_configuration_the_environment_changes_after_every_race()
     {
-        DrawFrom(4);
-        using var h = LevelHarness.Loaded();
-        RemoteConfigController.instance = null;
+        using var h = LevelHarness.Loaded(seed: () => DrawFrom(4));
         h.FinishStartLevels();
         var envis = Enumerable.Range(0, 8).Select(_ => h.Finish().Envi).ToList();
         Assert.Equal(FirstCycle.Skip(1).Take(8), envis);
@@ -268,6 +261,7 @@ public sealed class LevelRotationTests
     [Fact]
     public void Shuffle_keeps_the_elements_and_can_put_any_of_them_first()
     {
+        _ = new Runtime();
         var firsts = new HashSet<int>();
         for (int seed = 0; seed < 200; seed++)
         {
@@ -277,7 +271,6 @@ public sealed class LevelRotationTests
             Assert.Equal(Enumerable.Range(0, 11), list.Order());
             firsts.Add(list[0]);
         }
-        GeneralRandom.Reset();
         Assert.Equal(11, firsts.Count);
 
         var empty = new List<int>();

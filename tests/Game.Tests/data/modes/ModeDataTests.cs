@@ -15,8 +15,6 @@ public sealed class ModeDataTests : IDisposable
 
     public ModeDataTests()
     {
-        DataModeGameController.ResetInstanceForTests();
-        EventManager.ResetInstanceForTests();
         var bus = new SceneObject("bus").AddComponent<EventManager>();
         bus.AddEvent(DataModeGameController.TopicCountBullet, d => published.Add((DataModeGameController.TopicCountBullet, d)));
         bus.AddEvent(DataModeGameController.TopicCountTargetDestroy, d => published.Add((DataModeGameController.TopicCountTargetDestroy, d)));

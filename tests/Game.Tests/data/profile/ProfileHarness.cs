@@ -18,9 +18,6 @@ internal sealed class ProfileHarness : IDisposable
     public ProfileHarness(string? dataDir = null, bool withRemote = false, bool withGameManager = false)
     {
         Session = new GameSession(dataDir);
-        DataUserManager.ResetInstanceForTests();
-        GameManager.ResetInstanceForTests();
-        RemoteConfigController.instance = null;
         var root = new SceneObject("data");
         if (withRemote) Remote = new SceneObject("remote", root.Transform).AddComponent<RemoteConfigController>();
         if (withGameManager) Game = new SceneObject("GameManager", root.Transform).AddComponent<GameManager>();
@@ -58,11 +55,5 @@ internal sealed class ProfileHarness : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        DataUserManager.ResetInstanceForTests();
-        GameManager.ResetInstanceForTests();
-        RemoteConfigController.instance = null;
-        WallClock.Reset();
-        GeneralRandom.Reset();
-        EngineRandom.Override = null;
     }
 }

@@ -9,14 +9,9 @@ public sealed class RosterTests : IDisposable
 {
     private readonly GameSession session = new(null);
 
-    public RosterTests() => DataNameUserManager.ResetInstanceForTests();
-
     public void Dispose()
     {
         session.Dispose();
-        DataNameUserManager.ResetInstanceForTests();
-        EngineRandom.Override = null;
-        EngineRandom.Seed(Environment.TickCount);
     }
 
     private static DataNameUserManager Roster(int length)

@@ -9,6 +9,9 @@ namespace NitroLanes.Game.Tests.Racing.Ai;
 /// <summary>The opponents' difficulty tiers by the player's level, and the shipped tier records.</summary>
 public sealed class DifficultyTierTests
 {
+    // The shipped tiers are read through this runtime's assets.
+    private readonly Runtime _runtime = new();
+
     [Theory]
     [InlineData(0, new[] { 0, 0, 1, 1, 2 })]
     [InlineData(5, new[] { 0, 0, 1, 1, 2 })]
@@ -125,8 +128,6 @@ public sealed class DifficultyTierTests
     {
         public ManagerFixture()
         {
-            AIEnemyManager.ResetInstanceForTests();
-            Prefs.Current = new PreferencesStore(null);
             Runtime = new Runtime { RethrowCallbackErrors = true };
             var tiers = Enumerable.Range(0, AIEnemyManager.TierCount).Select(t => new ListDataAIvsObstacles
             {
@@ -143,7 +144,6 @@ public sealed class DifficultyTierTests
         public void Dispose()
         {
             Runtime.Shutdown();
-            AIEnemyManager.ResetInstanceForTests();
         }
     }
 }

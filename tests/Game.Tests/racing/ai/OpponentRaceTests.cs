@@ -18,9 +18,9 @@ public sealed class OpponentRaceTests
 
     private static HubHarness Boot(int seed)
     {
-        EngineRandom.Seed(seed);
         return new HubHarness(() =>
         {
+            EngineRandom.Seed(seed);
             Prefs.SetInt("Level", 1);
             Prefs.SetInt("get_nitro", 1);
             Prefs.SetInt("get_Shield_Free", 1);

@@ -20,12 +20,6 @@ internal sealed class PacingFixture : IDisposable
 
     public PacingFixture(DataAIvsObstacles record)
     {
-        GameManager.ResetInstanceForTests();
-        UIManager.ResetInstanceForTests();
-        CarDataBaseManager.ResetInstanceForTests();
-        AIEnemyManager.ResetInstanceForTests();
-        GameInput.Reset();
-        Prefs.Current = new PreferencesStore(null);
         Runtime = new Runtime { RethrowCallbackErrors = true };
         Game = new Engine.Scene.SceneObject("GameManager").AddComponent<GameManager>();
         Level = LevelTemplate.Prefab(TestTracks.Straight()).Instantiate();
@@ -83,7 +77,5 @@ internal sealed class PacingFixture : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        GameManager.ResetInstanceForTests();
-        AIEnemyManager.ResetInstanceForTests();
     }
 }

@@ -20,17 +20,10 @@ internal sealed class CameraFixture : IDisposable
 
     public static readonly Vector2 PortraitScreen = new(1080f, 1920f);
 
-    private readonly Vector2 savedScreen;
-
     public CameraFixture(Vector2? screen = null, bool withGameManager = false)
     {
-        CameraControl.ResetInstanceForTests();
-        GameManager.ResetInstanceForTests();
-        Prefs.Current = null!;
-        savedScreen = Canvas.ScreenSize;
-        Canvas.ScreenSize = screen ?? PortraitScreen;
-
         Runtime = new Runtime { RethrowCallbackErrors = true };
+        Canvas.ScreenSize = screen ?? PortraitScreen;
         if (withGameManager) Game = new SceneObject("GameManager").AddComponent<GameManager>();
         Car = new SceneObject("Car").AddComponent<FakeCameraCar>();
 
@@ -103,8 +96,5 @@ internal sealed class CameraFixture : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        CameraControl.ResetInstanceForTests();
-        GameManager.ResetInstanceForTests();
-        Canvas.ScreenSize = savedScreen;
     }
 }

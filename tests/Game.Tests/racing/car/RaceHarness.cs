@@ -26,7 +26,6 @@ internal sealed class RaceHarness : IDisposable
     /// <summary>Screen size the pointer works in: half the reference width, so one pixel is two reference pixels.</summary>
     public static readonly Vector2 Screen = new(540f, 960f);
 
-    private readonly Vector2 savedScreen = Canvas.ScreenSize;
     private float pointerX;
     private bool pointerDown;
     private float swipeLeft;
@@ -40,15 +39,9 @@ internal sealed class RaceHarness : IDisposable
     public RaceHarness(Func<LevelMapControl> buildLevel, Vector3? start = null, int gridSlot = 3, bool isPlayer = true,
         float? maxSpeedKm = 140f, CarMovementParameters? parameters = null)
     {
-        GameManager.ResetInstanceForTests();
-        UIManager.ResetInstanceForTests();
-        CarDataBaseManager.ResetInstanceForTests();
-        GameInput.Reset();
-        Prefs.Current = null!;
+        Runtime = new Runtime { RethrowCallbackErrors = true };
         Canvas.ScreenSize = Screen;
         pointerX = Screen.X / 2f;
-
-        Runtime = new Runtime { RethrowCallbackErrors = true };
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
         Level = buildLevel();
         Level.Init();
@@ -170,10 +163,5 @@ internal sealed class RaceHarness : IDisposable
     {
         World.Dispose();
         Runtime.Shutdown();
-        GameManager.ResetInstanceForTests();
-        CarDataBaseManager.ResetInstanceForTests();
-        GlobalGameParameters.ResetInstanceForTests();
-        GameInput.Reset();
-        Canvas.ScreenSize = savedScreen;
     }
 }

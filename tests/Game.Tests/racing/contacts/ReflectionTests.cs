@@ -7,13 +7,10 @@ using NitroLanes.Game.Data;
 namespace NitroLanes.Game.Tests.Racing.Contacts;
 
 /// <summary>The fake reflection scrolling over the player's paint.</summary>
-public sealed class ReflectionTests : IDisposable
+public sealed class ReflectionTests
 {
-    public void Dispose() => CarSkinDatabaseManager.ResetInstanceForTests();
-
     private static CarSkinDatabaseManager LoadSkins(RaceHarness race)
     {
-        CarSkinDatabaseManager.ResetInstanceForTests();
         var skins = new SceneObject("CarSkinDatabaseManager").AddComponent<CarSkinDatabaseManager>();
         var routine = skins.StartRoutine(skins.InitData());
         for (int frame = 0; frame < 2000 && !routine.IsDone; frame++) race.Runtime.Frame(RaceHarness.Frame);

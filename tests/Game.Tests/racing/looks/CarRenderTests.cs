@@ -144,7 +144,8 @@ public sealed class CarRenderTests : IDisposable
     [Fact]
     public void Without_the_pools_the_placeholders_stay()
     {
-        DataBaseObject.ResetInstanceForTests();
+        // The pools' slot empties, as when their object is gone.
+        h.Session.Runtime.Services.Set<DataBaseObject>(null);
         var rig = Rig();
         rig.RenderCar(0, 0, 0, 0, 3);
         Assert.Null(rig.ObjBody);

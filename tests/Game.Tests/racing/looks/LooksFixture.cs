@@ -11,7 +11,6 @@ internal sealed class LooksFixture : IDisposable
 
     public LooksFixture(bool isPlayer = true)
     {
-        GameManager.ResetInstanceForTests();
         Session = new GameSession(null);
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
         Car = CarRigBuilder.Build("Car", isPlayer);
@@ -41,6 +40,5 @@ internal sealed class LooksFixture : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        GameManager.ResetInstanceForTests();
     }
 }

@@ -4,12 +4,14 @@ using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Ui;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Game.Tests.UI.Home;
 
-public sealed class BoosterOfferTests : IDisposable
+public sealed class BoosterOfferTests
 {
-    public void Dispose() => HomeOfferHooks.Current = new HomeOfferHooks();
+    // The hooks and the store belong to this runtime.
+    private readonly Runtime _runtime = new();
 
     // level, free nitro taken, free shield taken, deal open, offer pending, races counted, nitro, shield, last kind, expected
     public static TheoryData<int, bool, bool, bool, bool, int, int, int, TypeBooster, TypeBooster?> Cases => new()
@@ -100,34 +102,29 @@ public sealed class BoosterOfferTests : IDisposable
     [Fact]
     public void A_paid_out_ad_gives_two_and_logs_its_placement_once()
     {
-        HomeOfferHooks.Current = new HomeOfferHooks();
         var logged = new List<string>();
-        BoosterOffer.logRewardAd = logged.Add;
-        try
+        using var h = new HubHarness(seed: () =>
         {
-            using var h = new HubHarness(seed: () => Prefs.SetInt(DataInitManager.nameGetShield, 1));
-            DataLevelManager.Instance!.Level = 3;
-            h.Game.shield = 0;
-            BoosterOffer.ShowBoosterShield();
-            var popup = h.Hub.UIBoosterShield!;
-            Assert.True(h.Hub.IsMaskBlockShown);
-            h.Run(0.5f);
-            Assert.False(h.Hub.IsMaskBlockShown);
-            Assert.False(popup.btnFree!.GameObject.ActiveSelf);
+            BoosterOffer.logRewardAd = logged.Add;
+            Prefs.SetInt(DataInitManager.nameGetShield, 1);
+        });
+        DataLevelManager.Instance!.Level = 3;
+        h.Game.shield = 0;
+        BoosterOffer.ShowBoosterShield();
+        var popup = h.Hub.UIBoosterShield!;
+        Assert.True(h.Hub.IsMaskBlockShown);
+        h.Run(0.5f);
+        Assert.False(h.Hub.IsMaskBlockShown);
+        Assert.False(popup.btnFree!.GameObject.ActiveSelf);
 
-            h.Tap(popup.btnAds!);
-            Assert.Equal(0, h.Game.shield);
-            h.RunUntil(() => h.Game.shield != 0);
-            Assert.Equal(2, h.Game.shield);
-            Assert.Equal(2, Prefs.GetInt(GameManager.KeyShield));
-            Assert.Equal([BoosterOffer.PlacementShield], logged);
-            h.RunUntil(() => !popup.GameObject.ActiveSelf);
-            Assert.False(h.Hub.IsMaskBlockShown);
-        }
-        finally
-        {
-            BoosterOffer.logRewardAd = null;
-        }
+        h.Tap(popup.btnAds!);
+        Assert.Equal(0, h.Game.shield);
+        h.RunUntil(() => h.Game.shield != 0);
+        Assert.Equal(2, h.Game.shield);
+        Assert.Equal(2, Prefs.GetInt(GameManager.KeyShield));
+        Assert.Equal([BoosterOffer.PlacementShield], logged);
+        h.RunUntil(() => !popup.GameObject.ActiveSelf);
+        Assert.False(h.Hub.IsMaskBlockShown);
     }
 
     [Fact]

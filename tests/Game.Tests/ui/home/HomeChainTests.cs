@@ -6,15 +6,12 @@ using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI.Home;
 
-public sealed class HomeChainTests : IDisposable
+public sealed class HomeChainTests
 {
-    public void Dispose() => HomeOfferHooks.Current = new HomeOfferHooks();
-
     /// <summary>The hub booted, with the full home screen built in place of the plain one and its set-up run.</summary>
     private static (HubHarness H, HomeUI Home) Boot(HomeOfferHooks hooks, int level)
     {
-        HomeOfferHooks.Current = hooks;
-        var h = new HubHarness();
+        var h = new HubHarness(seed: () => HomeOfferHooks.Current = hooks);
         DataLevelManager.Instance!.Level = level;
         var old = h.Hub.homeUI;
         var home = HomeBuilder.Build(old.Transform.Parent!);
@@ -201,7 +198,6 @@ public sealed class HomeChainTests : IDisposable
     [Fact]
     public void The_counts_show_the_loaded_boosters()
     {
-        HomeOfferHooks.Current = new HomeOfferHooks();
         using var h = new HubHarness(seed: () =>
         {
             Engine.Storage.Prefs.SetInt(GameManager.KeyNitro, 3);

@@ -13,8 +13,6 @@ public sealed class NameEntryTests
     /// <summary>The game booted (so the data managers are in), then the first-run scene loaded in its place.</summary>
     private static (HubHarness H, UIName Screen) Open()
     {
-        UIName.ResetInstanceForTests();
-        DataBaseObject.ResetInstanceForTests();
         var h = new HubHarness();
         var scenes = h.Session.Runtime.Scenes;
         scenes.Register(UIName.SceneName, NameEntryScene.Build);
@@ -97,8 +95,6 @@ public sealed class NameEntryTests
     [Fact]
     public void A_first_start_asks_for_the_name_and_then_lands_on_the_home_screen_with_a_race_waiting()
     {
-        UIName.ResetInstanceForTests();
-        GameManager.ResetInstanceForTests();
         using var dir = new TempDataDir();
         using var session = new GameSession(dir.Path);
         session.Boot();
