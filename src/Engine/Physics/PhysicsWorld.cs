@@ -51,12 +51,75 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
         };
         Jitter.BroadPhaseFilter = new LayerFilter(this);
+        LogMissingHooks();
         _resizePairSet = PairSetResizer(Jitter);
         ReserveArbiters(Jitter);
         Queries = new SceneQueries(this);
         _contacts = new ContactTracker(this);
         _step = Step;
         runtime.PhysicsPhase += _step;
+    }
+
+    // The solver's internals that the speed-ups below reach by reflection, looked up once. A
+    // lookup is null when this build of the solver lacks the member (or it changed shape); the
+    // speed-up it serves is then off, which SolverHooks reports and the first world logs.
+    private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private const string PairSetSpeedUp = "trimming the potential-pair set";
+    private const string ArbiterTableSpeedUp = "reserving room in the arbiter table";
+    private const string ArbiterPoolSpeedUp = "filling the arbiter pool up front";
+    private const string BodyContactsSpeedUp = "reserving room in each body's contact set";
+
+    private static readonly FieldInfo? PairSetField =
+        typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", AnyInstance);
+
+    private static readonly MethodInfo? PairSetResize =
+        PairSetField?.FieldType.GetMethod("Resize", AnyInstance, [typeof(int)]) is { } m && m.ReturnType == typeof(void) ? m : null;
+
+    private static readonly FieldInfo? ArbiterTableField = typeof(World).GetField("arbiters", AnyInstance);
+
+    private static readonly FieldInfo? ArbiterShardsField =
+        ArbiterTableField?.FieldType.GetField("dictionaries", AnyInstance) is { } f
+        && typeof(System.Collections.IDictionary[]).IsAssignableFrom(f.FieldType) ? f : null;
+
+    private static readonly MethodInfo? ArbiterShardReserve =
+        ArbiterShardsField?.FieldType.GetElementType()?.GetMethod("EnsureCapacity", [typeof(int)]);
+
+    private static readonly FieldInfo? ArbiterPoolField =
+        typeof(World).GetField("arbiterPool", AnyInstance) is { } f
+        && typeof(Stack<Jitter2.Dynamics.Arbiter>).IsAssignableFrom(f.FieldType) ? f : null;
+
+    private static readonly ConstructorInfo? NewArbiter =
+        typeof(Jitter2.Dynamics.Arbiter).GetConstructor(AnyInstance, Type.EmptyTypes);
+
+    private static readonly FieldInfo? BodyContacts =
+        typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", AnyInstance) is { } f
+        && typeof(HashSet<Jitter2.Dynamics.Arbiter>).IsAssignableFrom(f.FieldType) ? f : null;
+
+    /// <summary>One solver internal a speed-up reaches by reflection, and whether this build of the solver has it.</summary>
+    internal readonly record struct SolverHook(string Name, string SpeedUp, bool Found);
+
+    /// <summary>Every reflective hook into the solver. A hook not found switches its speed-up off.</summary>
+    internal static IReadOnlyList<SolverHook> SolverHooks { get; } =
+    [
+        new("DynamicTree.potentialPairs", PairSetSpeedUp, PairSetField != null),
+        new("DynamicTree.potentialPairs.Resize(int)", PairSetSpeedUp, PairSetResize != null),
+        new("World.arbiters", ArbiterTableSpeedUp, ArbiterTableField != null),
+        new("World.arbiters.dictionaries", ArbiterTableSpeedUp, ArbiterShardsField != null),
+        new("World.arbiters.dictionaries[].EnsureCapacity(int)", ArbiterTableSpeedUp, ArbiterShardReserve != null),
+        new("World.arbiterPool", ArbiterPoolSpeedUp, ArbiterPoolField != null),
+        new("new Arbiter()", ArbiterPoolSpeedUp, NewArbiter != null),
+        new("RigidBody.InternalContacts", BodyContactsSpeedUp, BodyContacts != null),
+    ];
+
+    private static int _missingHooksLogged;
+
+    /// <summary>Logs every hook not found, once per process, so a solver upgrade cannot switch a speed-up off unseen.</summary>
+    private static void LogMissingHooks()
+    {
+        if (Interlocked.Exchange(ref _missingHooksLogged, 1) != 0) return;
+        foreach (var hook in SolverHooks)
+            if (!hook.Found) Log.Warning($"Physics: the solver has no {hook.Name}; {hook.SpeedUp} is off.");
     }
 
     /// <summary>Slots of the solver's potential-pair set while few shapes overlap; a power of two.</summary>
@@ -76,11 +139,10 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     private static Action<int>? PairSetResizer(World world)
     {
-        const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var pairs = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Any)?.GetValue(world.DynamicTree);
-        var resize = pairs?.GetType().GetMethod("Resize", Any, [typeof(int)]);
-        if (pairs == null || resize == null || resize.ReturnType != typeof(void)) return null;
-        return (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), pairs, resize);
+        if (PairSetResize == null) return null;
+        var pairs = PairSetField!.GetValue(world.DynamicTree);
+        if (pairs == null) return null;
+        return (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), pairs, PairSetResize);
     }
 
     /// <summary>Room for this many touching shape pairs in each shard of the solver's arbiter table.</summary>
@@ -98,27 +160,23 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     private static void ReserveArbiters(World world)
     {
-        const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var table = typeof(World).GetField("arbiters", Any)?.GetValue(world);
-        if (table?.GetType().GetField("dictionaries", Any)?.GetValue(table) is System.Collections.IDictionary[] shards
-            && shards.GetType().GetElementType()?.GetMethod("EnsureCapacity", [typeof(int)]) is { } reserve)
+        var table = ArbiterTableField?.GetValue(world);
+        if (table != null && ArbiterShardReserve != null
+            && ArbiterShardsField!.GetValue(table) is System.Collections.IDictionary[] shards)
         {
-            foreach (var shard in shards) reserve.Invoke(shard, [ArbitersPerShard]);
+            foreach (var shard in shards) ArbiterShardReserve.Invoke(shard, [ArbitersPerShard]);
         }
 
-        if (typeof(World).GetField("arbiterPool", Any)?.GetValue(world) is Stack<Jitter2.Dynamics.Arbiter> pool)
+        if (NewArbiter != null && ArbiterPoolField?.GetValue(world) is Stack<Jitter2.Dynamics.Arbiter> pool)
         {
             for (var i = 0; i < PooledArbiters; i++)
-                if (Activator.CreateInstance(typeof(Jitter2.Dynamics.Arbiter), nonPublic: true) is Jitter2.Dynamics.Arbiter a)
+                if (NewArbiter.Invoke(null) is Jitter2.Dynamics.Arbiter a)
                     pool.Push(a);
         }
     }
 
     /// <summary>Touching shape pairs a solver body keeps room for in its own contact list.</summary>
     internal const int ContactsPerBody = 32;
-
-    private static readonly FieldInfo? BodyContacts =
-        typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
     /// <summary>
     /// Every solver body lists its arbiters in a set that grows as contacts come; a body on the
