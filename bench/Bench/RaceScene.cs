@@ -2,7 +2,6 @@ using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game;
 using NitroLanes.Game.Content;

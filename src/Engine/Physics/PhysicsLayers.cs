@@ -1,5 +1,3 @@
-using NitroLanes.Engine.Core;
-
 namespace NitroLanes.Engine.Physics;
 
 /// <summary>

@@ -21,7 +21,7 @@ public sealed class SeededRunTests
         session.Boot();
         session.RunHeadless(null, 600, () => player.RacesRun >= Races);
         Assert.True(player.RacesRun >= Races, $"only {player.RacesRun} races were run");
-        Assert.Empty(session.Errors.Where(e => e != "Loaded SPL"));
+        Assert.DoesNotContain(session.Errors, e => e != "Loaded SPL");
         var races = string.Join("; ", player.Races.Select(r => $"{r.Track} {r.Place} {r.Time:F3} {r.Cash}"));
         return (races, session.StateHash());
     }

@@ -1,4 +1,3 @@
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
 using Xunit;

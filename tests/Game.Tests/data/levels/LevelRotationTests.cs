@@ -3,7 +3,6 @@ using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
 using Xunit;
 using NitroLanes.Game.Data;
-using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Tests.Data.Levels;
 

@@ -1,7 +1,5 @@
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
-using NitroLanes.Engine.Time;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;

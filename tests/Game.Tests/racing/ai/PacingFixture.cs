@@ -1,11 +1,7 @@
 using NitroLanes.Engine.Core;
-using NitroLanes.Engine.Input;
-using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Content;
 using NitroLanes.Game.Tests.Racing.Car;
-using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Racing.Ai;
 

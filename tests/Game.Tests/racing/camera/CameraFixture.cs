@@ -2,7 +2,6 @@ using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Racing;

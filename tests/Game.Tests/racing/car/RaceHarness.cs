@@ -3,13 +3,10 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content;
-using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 
