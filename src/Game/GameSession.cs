@@ -23,8 +23,9 @@ public sealed class GameSession : IDisposable
     /// <param name="wallSeconds">Wall seconds since the process started (for the boot time).</param>
     /// <param name="echoLog">Where log lines go besides the report (the console), if anywhere.</param>
     /// <param name="seed">The session's random source; null seeds it from the clock.</param>
-    /// <param name="repeatable">Reads assets on the main thread (as a headless run does), so the
-    /// same seed gives the same frames whatever the machine's threads do.</param>
+    /// <param name="repeatable">Reads assets and does the boot's background work on the main thread
+    /// (as a headless run does), so the same seed gives the same frames whatever the machine's
+    /// threads do.</param>
     public GameSession(string? dataDir, Func<double>? wallSeconds = null, Action<LogEntry>? echoLog = null,
         int? seed = null, bool repeatable = false)
     {
@@ -37,7 +38,7 @@ public sealed class GameSession : IDisposable
         _wallSeconds = wallSeconds;
         if (dataDir != null) Directory.CreateDirectory(dataDir);
 
-        Runtime = new Runtime(seed);
+        Runtime = new Runtime(seed) { RunsBackgroundWorkInline = repeatable };
         // The runtime is current on this thread from here on: the sink hears this session only.
         _logSink = Log.AddSink(entry =>
         {

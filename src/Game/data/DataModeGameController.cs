@@ -1,7 +1,6 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Core;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Data;
 

@@ -5,7 +5,6 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Data;
 

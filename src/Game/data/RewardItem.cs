@@ -1,4 +1,3 @@
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Data;
 

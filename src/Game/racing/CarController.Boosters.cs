@@ -1,6 +1,5 @@
 using NitroLanes.Engine.Time;
 using NitroLanes.Game.Core;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -52,7 +51,7 @@ public sealed partial class CarController
     {
         isNitro = false;
         speedAddNitro = 0f;
-        if (isPlayer) UIManager.Instance?.sliderCustomNitro?.DeActive();
+        if (isPlayer) RaceEvents.For(GameObject.Runtime).Hud?.NitroGaugeOff();
         OnNitroEnd();
     }
 
@@ -63,10 +62,10 @@ public sealed partial class CarController
     private void UpdateIncreaseSpeedRoad(float dt)
     {
         var tuning = GlobalGameParameters.Instance;
-        var gauge = isPlayer ? UIManager.Instance?.sliderSpeedRoad : null;
+        var gauge = isPlayer ? RaceEvents.For(GameObject.Runtime).Hud : null;
         if (!isIncreaseSpeedRoad || tuning == null)
         {
-            gauge?.DeActive();
+            gauge?.SpeedPadGaugeOff();
             return;
         }
 
@@ -76,11 +75,11 @@ public sealed partial class CarController
         if (now < timeStartIncreaseSpeedRoad + buildTime)
         {
             if (increaseSpeedRoad < ceiling) increaseSpeedRoad = MathF.Min(ceiling, increaseSpeedRoad + dt * 2f * ceiling);
-            gauge?.ChangeValue(1f - (now - timeStartIncreaseSpeedRoad) / buildTime);
+            gauge?.SpeedPadGauge(1f - (now - timeStartIncreaseSpeedRoad) / buildTime);
             return;
         }
 
-        gauge?.DeActive();
+        gauge?.SpeedPadGaugeOff();
         if (increaseSpeedRoad > 0f) increaseSpeedRoad -= dt * 2f * ceiling;
         if (increaseSpeedRoad <= 0f)
         {
@@ -123,7 +122,7 @@ public sealed partial class CarController
         }
 
         if (isPlayer && baseTime + fadeTime > 0f)
-            UIManager.Instance?.sliderCustomNitro?.ChangeValue(1f - (now - timeStartNitro) / (baseTime + fadeTime));
+            RaceEvents.For(GameObject.Runtime).Hud?.NitroGauge(1f - (now - timeStartNitro) / (baseTime + fadeTime));
     }
 
     /// <summary>Effects and counters of a pad pickup (sound, particles).</summary>

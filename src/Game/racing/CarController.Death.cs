@@ -6,7 +6,6 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -302,7 +301,7 @@ public sealed partial class CarController
     /// <summary>One interstitial request for a wreck of the player's car.</summary>
     private static void ForcedAd()
     {
-        var mode = UIManager.Instance?.modeSource() ?? ModeGame.Normal;
+        var mode = RaceEvents.Mode;
         AdsManager.Instance?.ShowForceAds(mode == ModeGame.Normal ? AdsManager.AddButton.gameplay_die : AdsManager.AddButton.modegame_die);
     }
 }

@@ -5,7 +5,6 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -29,7 +28,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
     public int Pos => pos;
 
     /// <summary>The race's mode, read at the finish.</summary>
-    private static ModeGame Mode => UIManager.Instance?.modeSource() ?? ModeGame.Normal;
+    private static ModeGame Mode => RaceEvents.Mode;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -111,7 +110,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
     {
         SetActiveFakeReflection(false);
         CountRaceEnd();
-        UIManager.Instance?.AppearUiEndgame(pos);
+        RaceEvents.For(GameObject.Runtime).RaisePlayerRaceOver(pos);
         CountTowardOffers();
     }
 
@@ -122,11 +121,11 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
     /// </summary>
     public void EndGame(int place)
     {
-        UIManager.Instance?.OnGamePlay();
+        var events = RaceEvents.For(GameObject.Runtime);
+        events.RaisePlayerRaceCut(place);
         EndMusic();
-        UIManager.Instance?.AddDataFinishGame(place, 0, 10f);
         CountRaceEnd();
-        UIManager.Instance?.AppearUiEndgame(place);
+        events.RaisePlayerRaceOver(place);
         CountTowardOffers();
     }
 
@@ -164,7 +163,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
     /// <summary>The player's end of a shooting run: its reward or failure screen.</summary>
     public void CallWinDestroyMap()
     {
-        UIManager.Instance?.ShowUiEndDestroyTank();
+        RaceEvents.For(GameObject.Runtime).RaiseShootingRunOver();
         EndTrialFlags();
         DataModeGameController.Instance?.SetModeGame(ModeGame.Normal);
     }
@@ -174,7 +173,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
     {
         Log.Info("EndTryCar");
         if (DataTryCarManager.Instance is { IsTryingCar: true } trial) trial.IsTryingCar = false;
-        UIManager.Instance?.OpenGaraFromTryCar();
+        RaceEvents.For(GameObject.Runtime).RaiseTrialOver();
         if (DataTryCarManager.Instance is { } tried) tried.IndexCarTry = -1;
     }
 }

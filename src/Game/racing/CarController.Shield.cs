@@ -1,7 +1,6 @@
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -32,7 +31,7 @@ public sealed partial class CarController
     public void InitShield()
     {
         if (!isPlayer || shieldController == null) return;
-        if ((UIManager.Instance?.modeSource() ?? ModeGame.Normal) != ModeGame.Normal) return;
+        if (RaceEvents.Mode != ModeGame.Normal) return;
         shieldController.CheckShield();
     }
 
@@ -112,7 +111,7 @@ public sealed partial class CarController
 
     partial void OnNitroStart()
     {
-        if ((UIManager.Instance?.modeSource() ?? ModeGame.Normal) == ModeGame.Normal)
+        if (RaceEvents.Mode == ModeGame.Normal)
             FirebaseCtrl.LogEventLevel(DataLevelManager.Instance?.Level ?? 1, -1, ActionLevel.use_nitro);
         if (isPlayer)
         {
@@ -122,7 +121,7 @@ public sealed partial class CarController
             if (game != null)
             {
                 game.nitro -= 1;
-                UIManager.Instance?.homeUI?.UpdateTextHomeNitrovsShield();
+                RaceEvents.For(GameObject.Runtime).Hud?.BoosterCountsChanged();
                 game.SaveDataGoods();
             }
         }
@@ -131,7 +130,7 @@ public sealed partial class CarController
         if (!isPlayer) return;
         Shake(new(0f, -1f, 0f), 0.3f);
         CameraControl.Instance?.StartNitro();
-        UIManager.Instance?.uIMainGameplay?.CallNitro();
+        RaceEvents.For(GameObject.Runtime).Hud?.NitroFired();
     }
 
     partial void OnNitroEnd()
@@ -143,7 +142,7 @@ public sealed partial class CarController
         }
         StopParticles(parNitro);
         if (parIncreaseNitroInstant is { IsPlaying: true } burst) burst.Stop();
-        UIManager.Instance?.uIMainGameplay?.CheckNitroImage();
+        RaceEvents.For(GameObject.Runtime).Hud?.NitroStockChanged();
     }
 
     /// <summary>An opponent's catch-up bonus shows as nitro flames while it is behind the player.</summary>

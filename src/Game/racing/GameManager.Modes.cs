@@ -3,7 +3,6 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Data;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -41,7 +40,7 @@ public sealed partial class GameManager
         player!.Init(null, 0);
         InitOpponents();
         CameraControl.Instance?.Reset();
-        UIManager.Instance?.ResetFinish();
+        RaceEvents.For(GameObject.Runtime).RaiseRaceReady();
     }
 
     /// <summary>Builds a shooting run: the player alone, as car 22 capped at 100 km/h.</summary>
@@ -56,7 +55,7 @@ public sealed partial class GameManager
         player.Init(null, 0);
         ChangeCarDestroyTank();
         CameraControl.Instance?.Reset();
-        UIManager.Instance?.ResetFinish();
+        RaceEvents.For(GameObject.Runtime).RaiseRaceReady();
     }
 
     /// <summary>Switches to the shooting mode and builds its run.</summary>

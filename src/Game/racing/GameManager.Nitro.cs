@@ -1,6 +1,5 @@
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -37,17 +36,17 @@ public sealed partial class GameManager
         nitro += NitroPerRewardedAd;
         SaveDataGoods();
         var testing = DataUserManager.Instance?.ConfigTesting ?? new ConfigTesting();
-        var hud = UIManager.Instance?.uIMainGameplay;
-        if (testing.IsShowCountDown && hud != null) hud.ShowCountDown(() => UseRewardedNitro(testing.IsUseNitro));
-        else UseRewardedNitro(testing.IsUseNitro);
+        var hud = RaceEvents.For(GameObject.Runtime).Hud;
+        if (!testing.IsShowCountDown || hud == null || !hud.CountDown(() => UseRewardedNitro(testing.IsUseNitro)))
+            UseRewardedNitro(testing.IsUseNitro);
     }
 
     private void UseRewardedNitro(bool fire)
     {
         if (fire) player?.CallNitro();
-        var hud = UIManager.Instance?.uIMainGameplay;
-        hud?.CheckNitroImage();
+        var hud = RaceEvents.For(GameObject.Runtime).Hud;
+        hud?.NitroStockChanged();
         // A nitro that runs keeps the button in its used look until it ends.
-        if (CheckNitro()) hud?.CallNitro();
+        if (CheckNitro()) hud?.NitroFired();
     }
 }

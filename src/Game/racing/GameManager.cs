@@ -3,7 +3,6 @@ using NitroLanes.Game.Core;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -49,7 +48,7 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
     {
         SetGameState(GameState.menu);
         CreateNewDataGoods();
-        UIManager.Instance?.Init();
+        RaceEvents.For(GameObject.Runtime).RaiseGameStarting();
         if (buildRaceOnInit)
         {
             var loading = Engine.Core.Runtime.Current.FindObjectOfType<SPLManager>();
@@ -60,7 +59,7 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
             }
             SetUpNormalRace(first: true);
         }
-        UIManager.Instance?.ResetFinish();
+        RaceEvents.For(GameObject.Runtime).RaiseRaceReady();
     }
 
     // The loading screen counts its frames, so a long frame before it starts to fade delays the
@@ -70,7 +69,7 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         while (Engine.Scene.SceneObject.IsAlive(loading) && !loading.isInit) yield return null;
         if (gameState != GameState.menu || player != null) yield break;
         SetUpNormalRace(first: true);
-        UIManager.Instance?.ResetFinish();
+        RaceEvents.For(GameObject.Runtime).RaiseRaceReady();
     }
 
     /// <summary>Stores 0 for each counter the store lacks, then loads and saves all three.</summary>
@@ -115,7 +114,8 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
     {
         // A second press while the race runs must not hand the places out again.
         if (gameState == GameState.gameplay) return;
-        if (gameState == GameState.menu && BoosterOffer.TryShow()) return;
+        var events = RaceEvents.For(GameObject.Runtime);
+        if (gameState == GameState.menu && events.StartHeld()) return;
 
         int indexCarTry = DataTryCarManager.Instance?.IndexCarTry ?? -1;
         SetGameState(GameState.gameplay);
@@ -123,7 +123,7 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         if (indexCarTry != -1)
         {
             curLevelmap?.InitObstacleWhenStart();
-            UIManager.Instance?.OnGamePlayTryCar();
+            events.RaiseRaceStarted(trial: true);
             AudioManager.Instance?.InGame();
             return;
         }
@@ -134,8 +134,7 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         curLevelmap?.InitObstacleWhenStart();
         foreach (var enemy in enemyArray) enemy.callStart();
         posEndGame = 0;
-        UIManager.Instance?.OnGamePlay();
-        UIManager.Instance?.DisableCoinRec();
+        events.RaiseRaceStarted(trial: false);
         AudioManager.Instance?.InGame();
         LogRaceStart();
     }
@@ -164,6 +163,6 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
     {
         gameState = GameState.menu;
         if (buildRaceOnInit) SetUpNormalRace(first: false);
-        UIManager.Instance?.ResetFinish();
+        RaceEvents.For(GameObject.Runtime).RaiseRaceReady();
     }
 }

@@ -3,7 +3,6 @@ using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 using NitroLanes.Game.Core;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -94,7 +93,7 @@ public sealed class ItemCoinMachine : Component
             anim.LocalPosition = restPosition;
             anim.LocalScale = restScale;
         }
-        UIManager.Instance?.uIMainGameplay?.ShowCoinMachine();
+        RaceEvents.For(GameObject.Runtime).Hud?.CoinTaken();
         GameObject.SetActive(false);
     }
 }

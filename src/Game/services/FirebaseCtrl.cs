@@ -1,7 +1,6 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Services;
 

@@ -1,3 +1,4 @@
+using NitroLanes.Game.Data;
 using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;

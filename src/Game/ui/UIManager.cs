@@ -264,20 +264,6 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     public void AddDataFinishGame(int pos, int indexInfo, float _t) => uIEndGame.Finish(pos, indexInfo, _t);
 
-    protected override void LateAwake() => RaceEvents.For(GameObject.Runtime).CarFinished += OnCarFinished;
-
-    protected override void OnDestroy()
-    {
-        RaceEvents.For(GameObject.Runtime).CarFinished -= OnCarFinished;
-        base.OnDestroy();
-    }
-
-    /// <summary>Every finish adds its row to the results; the player's also ends the race HUD.</summary>
-    private void OnCarFinished(CarFinish finish)
-    {
-        AddDataFinishGame(finish.Place, finish.Index, finish.Time);
-        if (finish.Car.IsPlayer) UIMainGameplay?.EndGame();
-    }
 
     public void AppearUiEndgame(int pos)
     {

@@ -1,3 +1,4 @@
+using NitroLanes.Game.Data;
 using System.Reflection;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;

@@ -1,3 +1,4 @@
+using NitroLanes.Game.Data;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Numerics;

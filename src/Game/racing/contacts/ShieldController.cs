@@ -5,7 +5,6 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Racing;
 
@@ -179,7 +178,7 @@ public sealed class ShieldController : Component, ITriggerEnter
         // A wall with two colliders (a zone and a solid core) reports both in one step; once the
         // first has cleared it, the second is gone and must not spend another shield.
         if (other.GameObject.Tag != HazardTags.Wall || !IsActive() || !other.GameObject.ActiveInHierarchy) return;
-        var mode = UIManager.Instance?.modeSource() ?? ModeGame.Normal;
+        var mode = RaceEvents.Mode;
 
         Vector3 p = Transform.Position;
         Vector3 q = other.ClosestPoint(p);
@@ -202,7 +201,7 @@ public sealed class ShieldController : Component, ITriggerEnter
                 game.shield = Math.Max(0, game.shield - 1);
                 game.SaveDataGoods();
             }
-            UIManager.Instance?.uIMainGameplay?.SetTextShield(true);
+            RaceEvents.For(GameObject.Runtime).Hud?.ShieldSpent();
             Shake();
             CheckShield();
             SetTextShield();

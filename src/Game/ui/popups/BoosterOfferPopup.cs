@@ -1,3 +1,4 @@
+using NitroLanes.Game.Data;
 using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;

@@ -1,3 +1,4 @@
+using NitroLanes.Game.Data;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Boot;

@@ -1,3 +1,5 @@
+using NitroLanes.Game.Data;
+
 namespace NitroLanes.Game.Ui;
 
 /// <summary>The chests after a special-mode run. Built hidden by the hub from its template; its close button hides it.</summary>

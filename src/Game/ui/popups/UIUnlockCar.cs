@@ -1,3 +1,5 @@
+using NitroLanes.Game.Data;
+
 namespace NitroLanes.Game.Ui;
 
 /// <summary>The reveal of a newly obtained car, skin, wheel or neon kit. Built hidden by the hub from its template; its close button hides it.</summary>

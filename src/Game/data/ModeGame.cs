@@ -1,4 +1,4 @@
-namespace NitroLanes.Game.Ui;
+namespace NitroLanes.Game.Data;
 
 /// <summary>The game mode of a race.</summary>
 public enum ModeGame

@@ -1,4 +1,4 @@
-namespace NitroLanes.Game.Ui;
+namespace NitroLanes.Game.Data;
 
 /// <summary>The kind of a reward or a good. Clutch, piston and leaf spring are the three upgrade-card kinds.</summary>
 public enum Goods
