@@ -1,7 +1,6 @@
 using System.Numerics;
 using NitroLanes.Engine.Desktop;
 using NitroLanes.Engine.Input;
-using NitroLanes.Game;
 
 namespace NitroLanes.Bench;
 
@@ -20,11 +19,14 @@ internal sealed class Finger
 
     public Finger(DesktopHost host) => host.Options.InputSource = Feed;
 
-    /// <summary>Holds the finger at <paramref name="at"/> (screen pixels) to accelerate <paramref name="car"/>.</summary>
-    public void Hold(Vector2 at, CarController car)
+    /// <summary>
+    /// Holds the finger at <paramref name="at"/> (screen pixels) for the next frame;
+    /// <paramref name="carAccelerating"/> is whether the held finger accelerates the car now.
+    /// </summary>
+    public void Hold(Vector2 at, bool carAccelerating)
     {
         _at = at;
-        _idleFrames = car.IsAccelerating ? 0 : _idleFrames + 1;
+        _idleFrames = carAccelerating ? 0 : _idleFrames + 1;
         _down = _idleFrames <= 40;
         if (!_down) _idleFrames = 0;
     }

@@ -141,7 +141,7 @@ internal static class LooksBenches
             // A slow drag to the left lane part way: the stand-in opponent behind follows the start lane.
             var x = HoldPoint.X - Math.Clamp(atTop - 40, 0, 40) * 4f;
             var player = game.player!;
-            finger.Hold(new Vector2(x, HoldPoint.Y), player);
+            finger.Hold(new Vector2(x, HoldPoint.Y), player.IsAccelerating);
             if (player.SpeedKmPerHour >= player.MaxSpeedKm - 3f) atTop++;
             if (nitro && atTop > 0 && !player.IsNitro && burning == 0) player.CallNitro();
             if (player.IsNitro) burning++;
@@ -182,7 +182,7 @@ internal static class LooksBenches
             session.Runtime.Clock.TargetFrameRate = 0;
             Fog.Enabled = true;
             var player = game.player!;
-            finger.Hold(HoldPoint, player);
+            finger.Hold(HoldPoint, player.IsAccelerating);
             if (!player.IsNitro && player.SpeedKmPerHour > 60f) player.CallNitro();
             if (from < 0 && player.SpeedKmPerHour > 100f) from = frame + 60;
             var camera = Camera.Main;

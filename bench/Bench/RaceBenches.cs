@@ -133,7 +133,7 @@ internal static class RaceBenches
             var back = car.Position - car.Forward * 7.5f + car.Up * 2.8f;
             camObj.Transform.Position = Vector3.Lerp(camObj.Transform.Position == Vector3.Zero ? back : camObj.Transform.Position, back, 0.2f);
             camObj.Transform.LookAt(car.Position + car.Forward * 6f + car.Up * 0.8f, car.Up);
-            finger.Hold(new Vector2(270, 600), scene.Player);
+            finger.Hold(new Vector2(270, 600), scene.Player.IsAccelerating);
             foreach (var c in scene.Cars) if (c != scene.Player) c.IsAccelerating = true;
             var tilt = MathEx.Angle(scene.Player.CurentSameple.Up, Vector3.UnitY);
             banked = tilt > 3.5f ? banked + 1 : 0;
