@@ -20,7 +20,7 @@ internal static class UiFrameBench
         using var session = new GameSession(null);
         // A returning player: a fresh store would stop at the first-run name entry instead of
         // the home screen.
-        Prefs.SetString(GameManager.KeyNamePlayer, "Racer");
+        Prefs.SetString("NamePlayer", "Racer");
         Prefs.SetInt(UIName.KeyFirstOpen, 1);
         session.Boot();
         if (!session.RunUntilHomeReady()) throw new InvalidOperationException("the home screen never came up");
