@@ -1,6 +1,5 @@
 using System.Numerics;
 using NitroLanes.Engine.Desktop;
-using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
@@ -21,6 +20,14 @@ namespace NitroLanes.Bench;
 internal static class LooksBenches
 {
     private static readonly Vector2 HoldPoint = new(270f, 640f);
+
+    /// <summary>Fails the benchmark when the window stopped for any reason but its own stop condition.</summary>
+    internal static RunResult Check(RunResult result, string waitingFor)
+    {
+        if (result.Reason != StopReason.Requested)
+            throw new InvalidOperationException($"stopped by {result.Reason} after {result.Frames} frames, still waiting for {waitingFor}");
+        return result;
+    }
 
     public static int Shot(string what, string path) => what switch
     {
@@ -73,7 +80,7 @@ internal static class LooksBenches
                 foreach (var car in game.Cars)
                     Console.WriteLine($"{car.Name}: {car.GetComponent<CarRender>()?.ObjBody?.Name} at {car.Transform.Position}");
         };
-        host.Run(session.Runtime, () => done);
+        Check(host.Run(session.Runtime, () => done), "the grid");
         Console.WriteLine($"grid: {path}");
         return 0;
     }
@@ -108,7 +115,7 @@ internal static class LooksBenches
             view.Rect().Place(UiBuild.Center, new Vector2(0, -20), new Vector2(840, 840));
             view.AddComponent(new UiView3D { RenderTexture = RenderCar.PreviewTexture, Color = Color.White });
         };
-        host.Run(session.Runtime, () => frames > 150);
+        Check(host.Run(session.Runtime, () => frames > 150), "the preview");
         Console.WriteLine($"preview: {path}");
         return 0;
     }
@@ -120,6 +127,7 @@ internal static class LooksBenches
         var atTop = 0;
         var burning = 0;
         var started = false;
+        var finger = new Finger(host);
         session.Runtime.AnimationPhase += () =>
         {
             if (!session.IsHomeReady) return;
@@ -131,15 +139,15 @@ internal static class LooksBenches
             }
             // A slow drag to the left lane part way: the stand-in opponent behind follows the start lane.
             var x = HoldPoint.X - Math.Clamp(atTop - 40, 0, 40) * 4f;
-            GameInput.Pointer.Feed(new Vector2(x, HoldPoint.Y), true);
             var player = game.player!;
+            finger.Hold(new Vector2(x, HoldPoint.Y), player.IsAccelerating);
             if (player.SpeedKmPerHour >= player.MaxSpeedKm - 3f) atTop++;
             if (nitro && atTop > 0 && !player.IsNitro && burning == 0) player.CallNitro();
             if (player.IsNitro) burning++;
             if (session.Runtime.Clock.FrameCount % 40 == 0)
                 Console.WriteLine($"{player.SpeedKmPerHour:F0} km/h nitro {player.IsNitro} radial {GameManager.Instance?.blurManager?.GetComponent<RadialBlurControl>()?.Weight:F2}");
         };
-        host.Run(session.Runtime, () => nitro ? burning > 45 : atTop > 260);
+        Check(host.Run(session.Runtime, () => nitro ? burning > 45 : atTop > 260), nitro ? "a burning nitro" : "top speed");
         var p = GameManager.Instance!.player!;
         Console.WriteLine($"{(nitro ? "nitro" : "race")}: {path} at {p.SpeedKmPerHour:F0} km/h of {p.MaxSpeedKm:F0}");
         return 0;
@@ -154,11 +162,12 @@ internal static class LooksBenches
     {
         using var session = Boot(TempDir());
         var host = new DesktopHost(new DesktopOptions { MaxSeconds = 300, Antialias = Environment.GetEnvironmentVariable("LOOKS_AA") != "0" });
-        const int Measured = 800;
+        var measured = Smoke.Pick(800, 100);
         var started = false;
         var from = -1L;
         var frame = 0L;
         var bothOn = 0;
+        var finger = new Finger(host);
         session.Runtime.AnimationPhase += () =>
         {
             frame++;
@@ -171,33 +180,33 @@ internal static class LooksBenches
             }
             session.Runtime.Clock.TargetFrameRate = 0;
             Fog.Enabled = true;
-            GameInput.Pointer.Feed(HoldPoint, true);
             var player = game.player!;
+            finger.Hold(HoldPoint, player.IsAccelerating);
             if (!player.IsNitro && player.SpeedKmPerHour > 60f) player.CallNitro();
             if (from < 0 && player.SpeedKmPerHour > 100f) from = frame + 60;
             var camera = Camera.Main;
             if (from < 0 || camera == null) return;
-            bool second = frame >= from + Measured;
+            bool second = frame >= from + measured;
             foreach (var pass in camera.Passes)
                 if (pass is FullScreenPass fsp) fsp.Enabled = !second;
                 else if (pass is RadialBlur_RP rp && second) rp.blurMat?.SetVector(RadialBlurPass.StrengthProperty, Vector4.Zero);
             if (!second && frame >= from && camera.Passes.Count(p => p.IsActive) == 2) bothOn++;
         };
-        var result = host.Run(session.Runtime, () => from >= 0 && frame >= from + 2 * Measured);
+        var result = Check(host.Run(session.Runtime, () => from >= 0 && frame >= from + 2 * measured), "100 km/h and the measured frames");
         var start = (int)from - 1;
         double Median(int skip)
         {
-            var t = result.FrameTimesMs.Skip(start + skip).Take(Measured).ToArray();
+            var t = result.FrameTimesMs.Skip(start + skip).Take(measured).ToArray();
             Array.Sort(t);
             return t[t.Length / 2];
         }
-        var withBlurs = result.FrameTimesMs.Skip(start).Take(Measured).ToArray();
+        var withBlurs = result.FrameTimesMs.Skip(start).Take(measured).ToArray();
         Array.Sort(withBlurs);
         var cars = GameManager.Instance!.Cars.Count(c => c.GetComponent<CarRender>()?.ObjBody != null);
-        Console.WriteLine($"{Measured} race frames, {cars} assembled cars, fog on, both blurs on in {bothOn} of them");
-        Console.WriteLine($"without the blurs: {Median(Measured):F2} ms");
+        Console.WriteLine($"{measured} race frames, {cars} assembled cars, fog on, both blurs on in {bothOn} of them");
+        Console.WriteLine($"without the blurs: {Median(measured):F2} ms");
         Console.WriteLine($"p99: {withBlurs[(int)(withBlurs.Length * 0.99)]:F2} ms");
-        Console.WriteLine($"frame-time: {Median(0):F2} ms");
+        Console.WriteLine($"race-frame: {Median(0):F2} ms");
         return 0;
     }
 }

@@ -1,11 +1,16 @@
 using NitroLanes.Bench;
 
+// "--smoke" anywhere runs the benchmark briefly: the same code path with few frames and no
+// warm-up, so a broken benchmark shows up in CI without the cost of measuring.
+Smoke.On = args.Contains("--smoke");
+args = args.Where(a => a != "--smoke").ToArray();
+
 return args.Length switch
 {
     > 0 when args[0] == "ui-frame" => UiFrameBench.Run(),
     > 0 when args[0] == "step" => RaceBenches.Step(),
     > 0 when args[0] == "race-speed" => RaceBenches.RaceSpeed(),
-    > 0 when args[0] == "step-parts" => StepParts.Run(args.Length > 1 ? int.Parse(args[1]) : 400, args.Length > 2 ? int.Parse(args[2]) : 3000),
+    > 0 when args[0] == "step-parts" => StepParts.Run(args.Length > 1 ? int.Parse(args[1]) : Smoke.Pick(400, 60), args.Length > 2 ? int.Parse(args[2]) : Smoke.Pick(3000, 200)),
     > 0 when args[0] == "alloc-probe" => AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20000),
     > 0 when args[0] == "step-long" => RaceBenches.StepLong(args.Length > 1 ? int.Parse(args[1]) : 8),
     > 1 when args[0] == "car-view" => RaceBenches.CarView(args[1]),
@@ -16,6 +21,6 @@ return args.Length switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: NitroLanes.Bench ui-frame | step | race-speed | car-view FILE.png | frame-time | looks grid|preview|race|nitro FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
+    Console.Error.WriteLine("usage: NitroLanes.Bench [--smoke] ui-frame | step | race-speed | car-view FILE.png | frame-time | looks grid|preview|race|nitro FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
     return 2;
 }

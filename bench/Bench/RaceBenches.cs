@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Desktop;
@@ -13,11 +12,11 @@ internal static class RaceBenches
     /// <summary>Milliseconds of one fixed step of six cars racing (projection, movement, physics), and bytes per step once warm.</summary>
     public static int Step()
     {
-        WarmUp(TrackCatalogue.Normal(1, 0));
+        if (!Smoke.On) WarmUp(TrackCatalogue.Normal(1, 0));
         var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false);
         scene.Start();
-        scene.Step(400);
-        const int steps = 3000;
+        scene.Step(Smoke.Pick(400, 60));
+        var steps = Smoke.Pick(3000, 300);
         var samples = new double[steps];
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < steps; i++)
@@ -66,7 +65,8 @@ internal static class RaceBenches
     {
         var design = TrackCatalogue.Normal(0, 1);
         var (coldGame, coldWall) = Race(design);
-        WarmUp(design);
+        // A smoke run times the second race without warming up first.
+        if (!Smoke.On) WarmUp(design);
         var (game, wall) = Race(design);
         Console.WriteLine($"first race of the process: {coldGame:F1} s of game time in {coldWall:F2} s, {coldGame / coldWall:F0} x");
         Console.WriteLine($"race: {game:F1} s of game time in {wall:F2} s of wall time");
@@ -124,18 +124,19 @@ internal static class RaceBenches
         var banked = 0;
         var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 40 });
         host.Options.BeforeFirstFrame = () => { };
+        var finger = new Finger(host);
         scene.Runtime.AnimationPhase += () =>
         {
             var car = scene.Player.Transform;
             var back = car.Position - car.Forward * 7.5f + car.Up * 2.8f;
             camObj.Transform.Position = Vector3.Lerp(camObj.Transform.Position == Vector3.Zero ? back : camObj.Transform.Position, back, 0.2f);
             camObj.Transform.LookAt(car.Position + car.Forward * 6f + car.Up * 0.8f, car.Up);
-            GameInput.Pointer.Feed(new Vector2(270, 600), true);
+            finger.Hold(new Vector2(270, 600), scene.Player.IsAccelerating);
             foreach (var c in scene.Cars) if (c != scene.Player) c.IsAccelerating = true;
             var tilt = MathEx.Angle(scene.Player.CurentSameple.Up, Vector3.UnitY);
             banked = tilt > 3.5f ? banked + 1 : 0;
         };
-        host.Run(scene.Runtime, () => banked > 40);
+        LooksBenches.Check(host.Run(scene.Runtime, () => banked > 40), "the car on a banked curve");
         Console.WriteLine($"car-view: {path}");
         return 0;
     }

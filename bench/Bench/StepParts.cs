@@ -29,7 +29,7 @@ internal static class StepParts
 
     public static int Run(int warmSteps, int steps)
     {
-        RaceBenches.WarmUp(TrackCatalogue.Normal(1, 0));
+        if (!Smoke.On) RaceBenches.WarmUp(TrackCatalogue.Normal(1, 0));
         Mark before = null!;
         var scene = new RaceScene(TrackCatalogue.Normal(1, 0), cars: 6, withModels: false,
             beforeCars: () => before = new SceneObject("MarkBefore").AddComponent<Mark>());
@@ -84,7 +84,7 @@ internal static class StepParts
         }
 
         Console.WriteLine($"{steps} steps after {warmSteps} warm ones, medians and means in ms; player at {scene.Player.DistanceFromStart:F2} m, {scene.Player.CurrentOffset:F3} m across");
-        Report("frame", frame);
+        var frameMedian = Report("frame", frame);
         Report("cars' fixed updates", cars);
         Report("physics step", physics);
         for (var k = 0; k < stages.Length - 1; k++) Console.WriteLine($"  solver {stageNames[k],-18} mean {stages[k] / steps:F4}");
@@ -108,16 +108,20 @@ internal static class StepParts
         }
         foreach (var (k, n) in kinds.OrderByDescending(x => x.Value).Take(16)) Console.WriteLine($"  box-overlapping pairs per step {n / 200.0,7:F1}  {k}");
         Console.WriteLine($"  pair hash set (slots, entries): {tree.HashSetInfo}; proxies {tree.Proxies.Count}");
+        Console.WriteLine($"step-parts: {frameMedian:F4} ms per step, median");
         return 0;
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    private static void Report(string name, double[] values)
+    /// <summary>Prints the median, mean and 99th percentile of <paramref name="values"/>; returns the median.</summary>
+    private static double Report(string name, double[] values)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
-        Console.WriteLine($"{name,-22} median {sorted[sorted.Length / 2]:F4}  mean {values.Average():F4}  p99 {sorted[(int)(sorted.Length * 0.99)]:F4}");
+        var median = sorted[sorted.Length / 2];
+        Console.WriteLine($"{name,-22} median {median:F4}  mean {values.Average():F4}  p99 {sorted[(int)(sorted.Length * 0.99)]:F4}");
+        return median;
     }
 }
 

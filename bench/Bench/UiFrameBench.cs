@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using NitroLanes.Engine.Input;
+using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game;
 using NitroLanes.Game.Ui;
@@ -18,12 +19,18 @@ internal static class UiFrameBench
     {
         using var session = new GameSession(null);
         Canvas.ScreenSize = new Vector2(540, 960);
+        // A returning player: a fresh store would stop at the first-run name entry instead of
+        // the home screen.
+        Prefs.SetString("NamePlayer", "Racer");
+        Prefs.SetInt(UIName.KeyFirstOpen, 1);
         session.Boot();
         if (!session.RunUntilHomeReady()) throw new InvalidOperationException("the home screen never came up");
         session.RunHeadless(session.Runtime.Clock.FrameCount + 80, null);
-        var settings = UIManager.Instance!.UISetting!;
+        var settings = UIManager.Instance?.UISetting
+            ?? throw new InvalidOperationException("no settings popup: the boot did not reach the home screen");
         settings.Appear();
         session.RunHeadless(session.Runtime.Clock.FrameCount + 80, null);
+        if (!settings.GameObject.ActiveInHierarchy) throw new InvalidOperationException("the settings popup did not open");
 
         var painter = new NullPainter();
         var runtime = session.Runtime;
@@ -36,22 +43,25 @@ internal static class UiFrameBench
             UiRenderer.Draw(runtime, painter);
         }
 
-        for (var i = 0; i < 2000; i++) OneFrame(i);
+        var warm = Smoke.Pick(2000, 100);
+        for (var i = 0; i < warm; i++) OneFrame(i);
 
-        const int frames = 4000;
+        var frames = Smoke.Pick(4000, 200);
         var samples = new double[frames];
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = ThreadCpu.Seconds();
         for (var i = 0; i < frames; i++)
         {
             var t = Stopwatch.GetTimestamp();
             OneFrame(i);
             samples[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
+        cpu = ThreadCpu.Seconds() - cpu;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.Sort(samples);
         var median = samples[frames / 2];
-        Console.WriteLine($"draw calls per frame: {painter.Calls / (frames + 2000)}");
-        Console.WriteLine($"p99: {samples[(int)(frames * 0.99)]:F3} ms");
+        Console.WriteLine($"draw calls per frame: {painter.Calls / (frames + warm)}");
+        Console.WriteLine($"p99: {samples[(int)(frames * 0.99)]:F3} ms; thread CPU per frame, mean: {cpu * 1000 / frames:F3} ms");
         Console.WriteLine($"allocated per frame once warm: {bytes / (double)frames:F1} bytes");
         Console.WriteLine($"ui-frame: {median:F3} ms");
         return 0;

@@ -1,4 +1,3 @@
-
 namespace NitroLanes.Game.Data;
 
 /// <summary>

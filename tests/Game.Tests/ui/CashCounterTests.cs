@@ -1,7 +1,6 @@
 using NitroLanes.Game.Data;
 using NitroLanes.Engine.Storage;
 using Xunit;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.UI;
 

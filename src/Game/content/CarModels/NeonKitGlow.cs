@@ -12,6 +12,10 @@ public sealed class NeonKitGlow : Component
     public Material? strips;
     public Material? pool;
 
+    // The main colour is parsed from the kit's text once, not every frame (parsing allocates).
+    private NeonGlow? _parsedGlow;
+    private Color _mainColor;
+
     /// <summary>Brightness of the kit at <paramref name="time"/> seconds, 0 to about 1.</summary>
     public static float Brightness(NeonGlow glow, float time)
     {
@@ -33,7 +37,12 @@ public sealed class NeonKitGlow : Component
     {
         float k = Brightness(glow, GameTime.Time);
         float strength = Math.Clamp(glow.Intensity, 0f, 2f);
-        var main = glow.GetMainColor();
+        if (!ReferenceEquals(_parsedGlow, glow))
+        {
+            _mainColor = glow.GetMainColor();
+            _parsedGlow = glow;
+        }
+        var main = _mainColor;
         if (strips != null) strips.Emission = new Color(main.R * 0.6f * k * strength, main.G * 0.6f * k * strength, main.B * 0.6f * k * strength);
         if (pool != null) pool.Color = new Color(1f, 1f, 1f, 0.35f + 0.65f * k);
     }

@@ -4,7 +4,6 @@ using System.Reflection;
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using static NitroLanes.Game.Content.Ui.IconPainter;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
 

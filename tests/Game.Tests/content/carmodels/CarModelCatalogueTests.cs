@@ -122,6 +122,23 @@ public sealed class CarModelCatalogueTests
         Assert.Equal(expected, NeonKitGlow.Brightness(glow, time), 3);
     }
 
+    [Fact]
+    public void A_kit_lights_in_the_main_colour_of_its_current_glow()
+    {
+        var runtime = Runtime.Current;
+        var strips = new Material("Unlit");
+        var kit = new SceneObject("Kit").AddComponent<NeonKitGlow>();
+        kit.strips = strips;
+
+        kit.glow = new NeonGlow { MainColor = "#FF0000" };
+        runtime.Frame(0.02f);
+        Assert.Equal(new Color(0.6f, 0f, 0f), strips.Emission);
+
+        kit.glow = new NeonGlow { MainColor = "#0000FF", Intensity = 0.5f };
+        runtime.Frame(0.02f);
+        Assert.Equal(new Color(0f, 0f, 0.3f), strips.Emission);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(4, 1, 2)]

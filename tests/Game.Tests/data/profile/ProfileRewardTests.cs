@@ -2,7 +2,6 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using Xunit;
 using NitroLanes.Game.Data;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Data.Profile;
 

@@ -5,7 +5,6 @@ using Xunit;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
-using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Racing.Race;
 
