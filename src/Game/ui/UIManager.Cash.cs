@@ -101,7 +101,7 @@ public sealed partial class UIManager
     /// <summary>True when the player holds at least <paramref name="price"/> cash; else opens the not-enough-cash popup.</summary>
     public bool CanPay(int price)
     {
-        var cash = GameManager.Instance?.cash ?? 0;
+        var cash = GameManager.Required?.cash ?? 0;
         if (price <= cash) return true;
         Log.Info($"Payment of {price} refused: the player has {cash} cash.");
         OpenNotEnoughCash();

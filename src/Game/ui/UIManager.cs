@@ -73,7 +73,7 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     private UITutorial? uITutorial;
 
     /// <summary>The player's level, read when a race ends (rating count).</summary>
-    public Func<int> levelSource = static () => DataLevelManager.Instance?.Level ?? 1;
+    public Func<int> levelSource = static () => DataLevelManager.Required?.Level ?? 1;
 
     /// <summary>The current race's mode and, in the shooting mode, the targets destroyed.</summary>
     public Func<ModeGame> modeSource = static () => DataModeGameController.Instance?.ModeGame ?? ModeGame.Normal;
@@ -161,7 +161,7 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public void Init()
     {
         HideMaskBlock();
-        coin = GameManager.Instance?.cash ?? 0;
+        coin = GameManager.Required?.cash ?? 0;
         _coinUnitScale = coinTrs.LocalScale;
         ShowCoin();
         AudioManager.Instance?.Menu();
@@ -302,7 +302,7 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     {
         garaUIManager.Appear(0, indexCarTrySource());
         uIMainGameplay.DisAppear();
-        GameManager.Instance?.ReInitMap();
+        GameManager.Required?.ReInitMap();
     }
 
     public void Appear1UIEdnGame() => uIEndGame.PlayApear1();

@@ -87,4 +87,37 @@ public sealed class SingletonAbstractTests
         Assert.Equal(0, first.LateStartCalls);
         Assert.Equal(0, second.LateStartCalls);
     }
+
+    [Fact]
+    public void A_required_manager_that_is_missing_is_logged_once_per_runtime_and_found_once_it_wakes()
+    {
+        var lines = new List<string>();
+        using var sink = Log.AddSink(e => lines.Add(e.Text));
+
+        Assert.Null(ProbeManager.Required);
+        Assert.Null(ProbeManager.Required);
+        Assert.Single(lines, l => l.Contains(nameof(ProbeManager), StringComparison.Ordinal));
+
+        var manager = Spawn("manager");
+        Assert.Same(manager, ProbeManager.Required);
+
+        var other = new Runtime();
+        Assert.Null(ProbeManager.Instance);
+        Assert.Null(ProbeManager.Required);
+        Assert.Single(lines, l => l.Contains(nameof(ProbeManager), StringComparison.Ordinal));
+        Assert.NotSame(_runtime, other);
+    }
+
+    [Fact]
+    public void Two_runtimes_keep_their_own_manager()
+    {
+        var first = Spawn("first runtime's");
+        var other = new Runtime { RethrowCallbackErrors = true };
+        Assert.Null(ProbeManager.Instance);
+        var second = Spawn("second runtime's");
+        Assert.Same(second, ProbeManager.Instance);
+        using (Runtime.Enter(_runtime)) Assert.Same(first, ProbeManager.Instance);
+        Assert.Same(second, ProbeManager.Instance);
+        Assert.Same(other, second.GameObject.Runtime);
+    }
 }

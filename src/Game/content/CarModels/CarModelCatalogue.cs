@@ -97,12 +97,16 @@ public static class CarModelCatalogue
 
     public static SceneObject CreateWheel(int wheel, Transform? parent)
     {
-        if (!Wheels.TryGetValue(wheel, out var parts))
+        (Mesh Rim, Material RimMaterial, Material TyreMaterial) parts;
+        lock (Wheels)
         {
-            var style = CarModelData.WheelStyleFor(wheel);
-            parts = (WheelModelBuilder.BuildRim(style, $"rim {wheel}"), CarMaterials.Rim(style.GetRimColor(), style.RimMetallic),
-                CarMaterials.Tyre(style.GetTyreColor()));
-            Wheels[wheel] = parts;
+            if (!Wheels.TryGetValue(wheel, out parts))
+            {
+                var style = CarModelData.WheelStyleFor(wheel);
+                parts = (WheelModelBuilder.BuildRim(style, $"rim {wheel}"), CarMaterials.Rim(style.GetRimColor(), style.RimMetallic),
+                    CarMaterials.Tyre(style.GetTyreColor()));
+                Wheels[wheel] = parts;
+            }
         }
         var root = new SceneObject($"Wheel {wheel}", parent);
         AddRenderer(root, "Tyre", WheelModelBuilder.Tyre, parts.TyreMaterial);
@@ -112,11 +116,15 @@ public static class CarModelCatalogue
 
     public static SceneObject CreateNeon(int kit, Transform? parent)
     {
-        if (!Neons.TryGetValue(kit, out var parts))
+        (Mesh Strips, Mesh Pool, NeonGlow Glow) parts;
+        lock (Neons)
         {
-            var glow = CarModelData.NeonGlowFor(kit);
-            parts = (NeonKitBuilder.BuildStrips(glow, $"neon {kit} strips"), NeonKitBuilder.BuildPool(glow, $"neon {kit} pool"), glow);
-            Neons[kit] = parts;
+            if (!Neons.TryGetValue(kit, out parts))
+            {
+                var glow = CarModelData.NeonGlowFor(kit);
+                parts = (NeonKitBuilder.BuildStrips(glow, $"neon {kit} strips"), NeonKitBuilder.BuildPool(glow, $"neon {kit} pool"), glow);
+                Neons[kit] = parts;
+            }
         }
         var main = parts.Glow.GetMainColor();
         float strength = Math.Clamp(parts.Glow.Intensity, 0f, 2f);

@@ -128,12 +128,16 @@ public static class TrackCatalogue
 
     private static Prefab<LevelMapControl> Template(string path, string name, Func<TrackDesign> design)
     {
-        if (!Templates.TryGetValue(path, out var template))
+        // Every runtime of the process registers the same templates; the table is filled under a lock.
+        lock (Templates)
         {
-            template = new Prefab<LevelMapControl>(name, parent => LevelTemplate.Instantiate(TrackBuilder.Get(design()), parent));
-            Templates[path] = template;
+            if (!Templates.TryGetValue(path, out var template))
+            {
+                template = new Prefab<LevelMapControl>(name, parent => LevelTemplate.Instantiate(TrackBuilder.Get(design()), parent));
+                Templates[path] = template;
+            }
+            return template;
         }
-        return template;
     }
 
     // Designs -----------------------------------------------------------------------------------

@@ -20,6 +20,7 @@ public static class UiAnims
     /// <summary>Animation event at the end of a screen's disappear: it deactivates itself.</summary>
     public const string DisappearDoneEvent = nameof(UIPanel.DisappearDone);
 
+    // Shared by every runtime of the process (tests run several side by side), so filled under a lock.
     private static StateSet? _screen;
     private static readonly Dictionary<string, StateSet> Popups = new();
 
@@ -40,8 +41,18 @@ public static class UiAnims
     public static StateSet Popup(string appearEnd, string disappearEnd)
     {
         var key = appearEnd + "|" + disappearEnd;
-        if (Popups.TryGetValue(key, out var set)) return set;
-        set = new StateSet()
+        lock (Popups)
+        {
+            if (Popups.TryGetValue(key, out var found)) return found;
+            var set = MakePopup(appearEnd, disappearEnd);
+            Popups[key] = set;
+            return set;
+        }
+    }
+
+    private static StateSet MakePopup(string appearEnd, string disappearEnd)
+    {
+        var set = new StateSet()
             .AddState(Appear, new AnimationClip(Appear, 0.32f)
                 .Alpha("", (0f, 0f), (0.16f, 1f))
                 .Scale("Card", (0f, new Vector3(0.72f)), (0.2f, new Vector3(1.05f)), (0.32f, Vector3.One))
@@ -52,7 +63,6 @@ public static class UiAnims
                 .Event(0.2f, disappearEnd))
             .AddState(Idle, new AnimationClip(Idle, 0f).Alpha("", (0f, 1f)).Scale("Card", (0f, Vector3.One)));
         set.DefaultState = Appear;
-        Popups[key] = set;
         return set;
     }
 

@@ -86,7 +86,7 @@ public sealed class UIName : SingletonAbstract<UIName>
         if (item_1 != null) item_1.Sprite = sprItem[id == 0 ? 0 : 1];
         if (item_2 != null) item_2.Sprite = sprItem[id == 1 ? 0 : 1];
         ShowMetricCar(id);
-        var skin = CarDataBaseManager.Instance?.CarDataObject.TryGetValue(id, out var car) == true ? car.IdSkinBasic : 0;
+        var skin = CarDataBaseManager.Required?.CarDataObject.TryGetValue(id, out var car) == true ? car.IdSkinBasic : 0;
         RenderCar(id, 0, skin);
         AudioName.Instance?.Click();
     }

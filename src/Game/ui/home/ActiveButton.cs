@@ -15,7 +15,7 @@ public sealed class ActiveButton : Component
     /// <summary>Unlocked from <paramref name="levelActive"/> on; below it locked with the level shown.</summary>
     public void Check(int levelActive)
     {
-        var level = DataLevelManager.Instance?.Level ?? 1;
+        var level = DataLevelManager.Required?.Level ?? 1;
         if (level >= levelActive)
         {
             if (btn != null) btn.Interactable = true;

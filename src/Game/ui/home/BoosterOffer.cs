@@ -50,7 +50,7 @@ public static class BoosterOffer
         var user = DataUserManager.Instance;
         var gm = GameManager.Instance;
         if (user == null || gm == null) return false;
-        var kind = Decide(DataLevelManager.Instance?.Level ?? 1, BoostsNitroUI.IsFreeTaken, UIBoosterShield.IsFreeTaken,
+        var kind = Decide(DataLevelManager.Required?.Level ?? 1, BoostsNitroUI.IsFreeTaken, UIBoosterShield.IsFreeTaken,
             HomeOfferHooks.Current.IsShowDeal, user.IsShowBooster, user.CurrentGameShowBooster, gm.nitro, gm.shield,
             user.LastTypeShow, user.LevelUnlockNitroSuggest, user.LevelUnlockShieldSuggest, user.LevelUnlockBooster);
         if (kind == null) return false;
@@ -63,14 +63,14 @@ public static class BoosterOffer
     {
         Mark(TypeBooster.Nitro);
         AudioManager.Instance?.Click();
-        UIManager.Instance?.BoostsNitroUI?.Appear();
+        UIManager.Required?.BoostsNitroUI?.Appear();
     }
 
     public static void ShowBoosterShield()
     {
         Mark(TypeBooster.Shield);
         AudioManager.Instance?.Click();
-        UIManager.Instance?.UIBoosterShield?.Show();
+        UIManager.Required?.UIBoosterShield?.Show();
     }
 
     private static void Mark(TypeBooster kind)

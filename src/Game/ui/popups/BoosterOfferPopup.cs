@@ -91,11 +91,11 @@ public abstract class BoosterOfferPopup : Component
 
     private void Grant(int count, UiRect? from)
     {
-        if (from != null) UIManager.Instance?.CreateGoodsFX(count, from, Kind, null);
+        if (from != null) UIManager.Required?.CreateGoodsFX(count, from, Kind, null);
         var gm = GameManager.Instance;
         if (gm == null) return;
         AddToStock(gm, count);
-        UIManager.Instance?.homeUI?.UpdateTextHomeNitrovsShield();
+        UIManager.Required?.homeUI?.UpdateTextHomeNitrovsShield();
         gm.SaveDataGoods();
     }
 }

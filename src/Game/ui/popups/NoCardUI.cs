@@ -19,7 +19,7 @@ public class NoCardUI : Component
     public void Appear()
     {
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        UIManager.Instance?.ShowMaskBlock();
+        UIManager.Required?.ShowMaskBlock();
         anim.Play(nameAppear);
         canvas.Interactable = false;
     }
@@ -28,7 +28,7 @@ public class NoCardUI : Component
     public void ActiveBlockRaycast()
     {
         canvas.Interactable = true;
-        UIManager.Instance?.HideMaskBlock();
+        UIManager.Required?.HideMaskBlock();
     }
 
     public void DisAppear()
@@ -50,13 +50,13 @@ public class NoCardUI : Component
     /// <summary>Animation event at the end of "disappear".</summary>
     public void Deactive()
     {
-        UIManager.Instance?.HideMaskBlock();
+        UIManager.Required?.HideMaskBlock();
         if (GameObject.ActiveSelf) GameObject.SetActive(false);
     }
 
     private void PlayDisappear()
     {
-        UIManager.Instance?.ShowMaskBlock();
+        UIManager.Required?.ShowMaskBlock();
         anim.Play(nameDisappear);
         canvas.Interactable = false;
     }

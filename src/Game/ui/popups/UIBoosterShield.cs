@@ -25,13 +25,13 @@ public class UIBoosterShield : BoosterOfferPopup
         Init();
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         anim?.Play(StateAppear);
-        UIManager.Instance?.ShowMaskBlock();
+        UIManager.Required?.ShowMaskBlock();
     }
 
     public override void OnClickCLose()
     {
         anim?.Play(StateDisappear);
-        UIManager.Instance?.ShowMaskBlock();
+        UIManager.Required?.ShowMaskBlock();
     }
 
     /// <summary>A hide with the click sound, for a template control.</summary>
@@ -42,12 +42,12 @@ public class UIBoosterShield : BoosterOfferPopup
     }
 
     /// <summary>Animation event at the end of "appear".</summary>
-    public void OnShowDone() => UIManager.Instance?.HideMaskBlock();
+    public void OnShowDone() => UIManager.Required?.HideMaskBlock();
 
     /// <summary>Animation event at the end of "disappear".</summary>
     public void OnHideDone()
     {
         if (GameObject.ActiveSelf) GameObject.SetActive(false);
-        UIManager.Instance?.HideMaskBlock();
+        UIManager.Required?.HideMaskBlock();
     }
 }

@@ -15,30 +15,30 @@ public class UINotEnoughCash : SingletonAbstract<UINotEnoughCash>
     public void Appear()
     {
         if (GameObject.ActiveSelf) return;
-        UIManager.Instance?.ShowMaskBlock();
+        UIManager.Required?.ShowMaskBlock();
         GameObject.SetActive(true);
     }
 
     public void Disappear()
     {
         AudioManager.Instance?.Click();
-        UIManager.Instance?.ShowMaskBlock();
+        UIManager.Required?.ShowMaskBlock();
         anim.Play("disappear");
     }
 
     /// <summary>Animation event at the end of the show animation.</summary>
-    public void EndAppear() => UIManager.Instance?.HideMaskBlock();
+    public void EndAppear() => UIManager.Required?.HideMaskBlock();
 
     /// <summary>Animation event at the end of "disappear".</summary>
     public void Disable()
     {
-        UIManager.Instance?.HideMaskBlock();
+        UIManager.Required?.HideMaskBlock();
         if (GameObject.ActiveSelf) GameObject.SetActive(false);
     }
 
     public void GoToStore()
     {
         Disable();
-        UIManager.Instance?.OpenShopFromGara();
+        UIManager.Required?.OpenShopFromGara();
     }
 }

@@ -45,9 +45,9 @@ public class UISetting : Component
     {
         GameTime.TimeScale = 0f;
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        UIManager.Instance?.ShowMaskBlock();
+        UIManager.Required?.ShowMaskBlock();
         anim.Play("appear");
-        nametxt.SetTextWithoutNotify(GameManager.Instance?.namePlayer ?? "");
+        nametxt.SetTextWithoutNotify(GameManager.Required?.namePlayer ?? "");
         CheckSound();
     }
 
@@ -105,18 +105,18 @@ public class UISetting : Component
         AudioManager.Instance?.Click();
         AdsManager.Instance?.ShowForceAds(AdsManager.AddButton.mainmenu_Setting_off);
         nametxt.Blur();
-        UIManager.Instance?.ShowMaskBlock();
+        UIManager.Required?.ShowMaskBlock();
         anim.Play("disappear");
         GameTime.TimeScale = 1f;
     }
 
     /// <summary>Animation event at the end of "appear".</summary>
-    public void EndAppear() => UIManager.Instance?.HideMaskBlock();
+    public void EndAppear() => UIManager.Required?.HideMaskBlock();
 
     /// <summary>Animation event at the end of "disappear".</summary>
     public void DisAppear()
     {
-        UIManager.Instance?.HideMaskBlock();
+        UIManager.Required?.HideMaskBlock();
         if (GameObject.ActiveSelf) GameObject.SetActive(false);
     }
 }

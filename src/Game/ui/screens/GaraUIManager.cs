@@ -39,6 +39,6 @@ public sealed class GaraUIManager : UIPanel
     protected override void OnBack()
     {
         Hide();
-        UIManager.Instance?.HomeUI.Appear();
+        UIManager.Required?.HomeUI.Appear();
     }
 }

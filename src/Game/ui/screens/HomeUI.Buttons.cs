@@ -8,38 +8,38 @@ public sealed partial class HomeUI
     public void Setting()
     {
         AudioManager.Instance?.Click();
-        UIManager.Instance?.UISetting?.Appear();
+        UIManager.Required?.UISetting?.Appear();
         AdsManager.Instance?.ShowForceAds(AdsManager.AddButton.mainmenu_Setting_on);
     }
 
     public void OpenDeal1()
     {
         AudioManager.Instance?.Click();
-        UIManager.Instance?.SpecialDeal1UI?.Appear();
+        UIManager.Required?.SpecialDeal1UI?.Appear();
     }
 
     public void OpenDeal2()
     {
         AudioManager.Instance?.Click();
-        UIManager.Instance?.SpecialDeal2UI?.Appear();
+        UIManager.Required?.SpecialDeal2UI?.Appear();
     }
 
     public void OnClickTryCar()
     {
         AudioManager.Instance?.Click();
-        UIManager.Instance?.UITryCar?.Appear();
+        UIManager.Required?.UITryCar?.Appear();
     }
 
     public void OnClickMassterPass()
     {
         AudioManager.Instance?.Click();
-        UIManager.Instance?.uIMasterPass?.Appear();
+        UIManager.Required?.uIMasterPass?.Appear();
     }
 
     public void OnClickLuckyMachine()
     {
         AudioManager.Instance?.Click();
-        UIManager.Instance?.UIPopupLuckyMachine?.Appear();
+        UIManager.Required?.UIPopupLuckyMachine?.Appear();
     }
 
     public void OnClickDailyDiscount()
@@ -50,7 +50,7 @@ public sealed partial class HomeUI
             objNotiDailyDiscount.SetActive(false);
             Hooks.dismissDailyDiscountNoti?.Invoke();
         }
-        UIManager.Instance?.uIDailyDiscount?.Appear();
+        UIManager.Required?.uIDailyDiscount?.Appear();
     }
 
     public void OnClickMission()

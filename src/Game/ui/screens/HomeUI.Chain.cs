@@ -27,7 +27,7 @@ public sealed partial class HomeUI
 
         if (level >= (user?.LevelUnlockDailyReward ?? 5) && CanRewardDaily())
         {
-            UIManager.Instance?.OpenDaily();
+            UIManager.Required?.OpenDaily();
             canShowDeal = false;
         }
 
@@ -105,8 +105,8 @@ public sealed partial class HomeUI
             objBtnDeal2?.SetActive(deal == "deal2");
             if ((deal == "deal1" || deal == "deal2") && canShowDeal && (Hooks.minutesSinceDealShown?.Invoke() ?? 0) >= 4.5)
             {
-                if (deal == "deal1") UIManager.Instance?.SpecialDeal1UI?.Appear();
-                else UIManager.Instance?.SpecialDeal2UI?.Appear();
+                if (deal == "deal1") UIManager.Required?.SpecialDeal1UI?.Appear();
+                else UIManager.Required?.SpecialDeal2UI?.Appear();
                 opened = true;
             }
         }

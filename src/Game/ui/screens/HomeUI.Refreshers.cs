@@ -22,8 +22,8 @@ public sealed partial class HomeUI
     public void SetTextLevel()
     {
         if (leveltxt == null) return;
-        var mode = UIManager.Instance?.modeSource() ?? ModeGame.Normal;
-        var level = mode != ModeGame.Normal ? DataLevelManager.Instance?.LevelSuperKart ?? 1 : Level;
+        var mode = UIManager.Required?.modeSource() ?? ModeGame.Normal;
+        var level = mode != ModeGame.Normal ? DataLevelManager.Required?.LevelSuperKart ?? 1 : Level;
         leveltxt.Text = "LEVEL " + level;
     }
 
@@ -83,7 +83,7 @@ public sealed partial class HomeUI
             user?.DismissNotiGarage();
             if (user != null) user.IsNotiGarage = true;
         }
-        if (CarDataBaseManager.Instance?.Data != null) CarDataBaseManager.Instance.InitDataNoti();
+        if (CarDataBaseManager.Required?.Data != null) CarDataBaseManager.Instance.InitDataNoti();
     }
 
     public void InitNotiMission()

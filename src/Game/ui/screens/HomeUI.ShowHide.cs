@@ -37,7 +37,7 @@ public sealed partial class HomeUI
         btnMission?.GameObject.SetActive(false);
         btnDailyDiscount?.GameObject.SetActive(false);
         btnPopupMasterPass?.GameObject.SetActive(false);
-        UIManager.Instance?.uISuperKart?.GameObject.SetActive(false);
+        UIManager.Required?.uISuperKart?.GameObject.SetActive(false);
     }
 
     /// <summary>The tutorials due at this level; bound to an animation event of the screen.</summary>
@@ -49,6 +49,6 @@ public sealed partial class HomeUI
         if (level == user.LevelUnlockMission && user.IsShowMission && !user.IsDoneTutMission())
             Hooks.showTutMission?.Invoke(OnClickMission);
         if (level == user.LevelUnlockQuest && !user.IsDoneTutDailyQuest())
-            Hooks.showTutDailyQuest?.Invoke(() => UIManager.Instance?.OpenQuest());
+            Hooks.showTutDailyQuest?.Invoke(() => UIManager.Required?.OpenQuest());
     }
 }

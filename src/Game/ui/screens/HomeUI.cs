@@ -54,16 +54,16 @@ public sealed partial class HomeUI : UIPanel
     public bool IsFirstOpen => _isFirstOpen;
 
     private static HomeOfferHooks Hooks => HomeOfferHooks.Current;
-    private static int Level => DataLevelManager.Instance?.Level ?? 1;
+    private static int Level => DataLevelManager.Required?.Level ?? 1;
     private static DataUserManager? User => DataUserManager.Instance;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        _play ??= () => GameManager.Instance?.StartButton();
-        _gara ??= () => UIManager.Instance?.OpenGara();
-        _shop ??= () => UIManager.Instance?.OpenShop();
-        _quest ??= () => UIManager.Instance?.OpenQuest();
+        _play ??= () => GameManager.Required?.StartButton();
+        _gara ??= () => UIManager.Required?.OpenGara();
+        _shop ??= () => UIManager.Required?.OpenShop();
+        _quest ??= () => UIManager.Required?.OpenQuest();
         _setting ??= Setting;
         _tryCar ??= OnClickTryCar;
         _mission ??= OnClickMission;

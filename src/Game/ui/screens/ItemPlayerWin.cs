@@ -43,10 +43,10 @@ public sealed class ItemPlayerWin : Component
     public Animator? anim;
 
     /// <summary>The race's mode, read when the row shows its badge or coin.</summary>
-    public Func<ModeGame> modeSource = static () => UIManager.Instance?.modeSource() ?? ModeGame.Normal;
+    public Func<ModeGame> modeSource = static () => UIManager.Required?.modeSource() ?? ModeGame.Normal;
 
     /// <summary>Whether the player's row shows the season-pass experience icon.</summary>
-    public Func<bool> showExpSource = static () => UIManager.Instance?.uIEndGame?.IsMasterPassShown ?? false;
+    public Func<bool> showExpSource = static () => UIManager.Required?.uIEndGame?.IsMasterPassShown ?? false;
 
     private string _name = defaultName;
     private float _time = float.NaN;
@@ -140,7 +140,7 @@ public sealed class ItemPlayerWin : Component
     }
 
     /// <summary>Animation event at the end of "active1".</summary>
-    public void FinishActivePlayer() => UIManager.Instance?.CallFinishActivePlayerInfoEndGame();
+    public void FinishActivePlayer() => UIManager.Required?.CallFinishActivePlayerInfoEndGame();
 
     /// <summary>
     /// A race time in seconds as minutes:seconds.hundredths, "01:23.26" for 83.257. The time is

@@ -15,7 +15,7 @@ public static class RaceHandOver
     public static void ToGarage()
     {
         AudioManager.Instance?.Menu();
-        GameManager.Instance?.ReInitMap();
+        GameManager.Required?.ReInitMap();
         var hub = UIManager.Instance;
         if (hub == null) return;
         if (IsSelectedCarFullyUpgraded()) hub.LevelRWToGaraCar();

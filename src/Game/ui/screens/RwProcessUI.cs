@@ -23,7 +23,7 @@ public sealed class RwProcessUI : UIPanel
     public void Appear()
     {
         _closing = false;
-        if (txtLevel != null) txtLevel.Text = "LEVEL " + (DataLevelManager.Instance?.Level ?? 1);
+        if (txtLevel != null) txtLevel.Text = "LEVEL " + (DataLevelManager.Required?.Level ?? 1);
         Show();
         AudioManager.Instance?.Goods();
         StartRoutine(CloseLater());
@@ -45,7 +45,7 @@ public sealed class RwProcessUI : UIPanel
         if (progress is { Data.IndexLevelReward: > 1 })
         {
             progress.ResetlevelReward();
-            UIManager.Instance?.OpenUILevelRW();
+            UIManager.Required?.OpenUILevelRW();
             return;
         }
         RaceHandOver.ToGarage();

@@ -10,6 +10,6 @@ public sealed class UIDailyQuest : UIPanel
     protected override void OnBack()
     {
         Hide();
-        UIManager.Instance?.OpenManiMenu();
+        UIManager.Required?.OpenManiMenu();
     }
 }

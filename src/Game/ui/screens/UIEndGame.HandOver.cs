@@ -59,12 +59,12 @@ public sealed partial class UIEndGame
                 levels.LevelSuperKart++;
                 levels.SaveLevelSuperKart();
             }
-            UIManager.Instance?.UIOpenChest?.Show(ModeGame.SuperKart);
+            UIManager.Required?.UIOpenChest?.Show(ModeGame.SuperKart);
             saveTimeSuperKart(WallClock.NowTicks);
             return;
         }
-        GameManager.Instance?.ReInitMap();
-        UIManager.Instance?.HomeUI.Appear();
+        GameManager.Required?.ReInitMap();
+        UIManager.Required?.HomeUI.Appear();
     }
 
     /// <summary>The double-cash button: asks for a rewarded ad, whose payout runs <see cref="Next"/>.</summary>

@@ -129,7 +129,7 @@ public sealed partial class UIEndGame : UIPanel
         if (_x2 != null) btnX2?.OnClick.RemoveListener(_x2);
     }
 
-    private static ModeGame Mode => UIManager.Instance?.modeSource() ?? ModeGame.Normal;
+    private static ModeGame Mode => UIManager.Required?.modeSource() ?? ModeGame.Normal;
 
-    private static int Level => DataLevelManager.Instance?.Level ?? 1;
+    private static int Level => DataLevelManager.Required?.Level ?? 1;
 }

@@ -66,7 +66,7 @@ public sealed class UIGamePause : Component
     {
         Leave();
         _inSetting = true;
-        UIManager.Instance?.UISetting?.Appear();
+        UIManager.Required?.UISetting?.Appear();
     }
 
     /// <summary>
@@ -103,18 +103,18 @@ public sealed class UIGamePause : Component
         switch (mode)
         {
             case ModeGame.SuperKart:
-                FirebaseCtrl.LogEventGamePlaySuperKart(DataLevelManager.Instance?.LevelSuperKart ?? 1, -1, ActionLevel.break_level);
+                FirebaseCtrl.LogEventGamePlaySuperKart(DataLevelManager.Required?.LevelSuperKart ?? 1, -1, ActionLevel.break_level);
                 break;
             case ModeGame.DestroyTank:
                 FirebaseCtrl.LogEventGameDestroyTank(ActionLevel.break_level);
                 break;
             default:
-                FirebaseCtrl.LogEventLevel(DataLevelManager.Instance?.Level ?? 1, -1, ActionLevel.break_level);
+                FirebaseCtrl.LogEventLevel(DataLevelManager.Required?.Level ?? 1, -1, ActionLevel.break_level);
                 break;
         }
 
         if (mode != ModeGame.Normal) DataModeGameController.Instance?.SetModeGame(ModeGame.Normal);
-        GameManager.Instance?.ReInitMap();
+        GameManager.Required?.ReInitMap();
         // The HUD goes too, or it would stay over the home screen with the cash counter away.
         hub?.uIMainGameplay?.DisAppear();
         hub?.homeUI?.Appear();
@@ -140,7 +140,7 @@ public sealed class UIGamePause : Component
             hub?.homeUI?.Appear();
         }
         if ((hub?.modeSource() ?? ModeGame.Normal) == ModeGame.Normal)
-            FirebaseCtrl.LogEventLevel(DataLevelManager.Instance?.Level ?? 1, -1, ActionLevel.restart_level);
+            FirebaseCtrl.LogEventLevel(DataLevelManager.Required?.Level ?? 1, -1, ActionLevel.restart_level);
     }
 
     public void Music()

@@ -63,7 +63,7 @@ public sealed class UIMainGameplay : UIPanel
     {
         base.OnEnable();
         _pause ??= Pause;
-        _nitro ??= () => GameManager.Instance?.CallNitro();
+        _nitro ??= () => GameManager.Required?.CallNitro();
         btnPause?.OnClick.AddListener(_pause);
         btnNitro?.OnClick.AddListener(_nitro);
     }
@@ -142,7 +142,7 @@ public sealed class UIMainGameplay : UIPanel
         objFade?.SetActive(true);
         uICoinMachine?.SetActive(false);
 
-        var shield = GameManager.Instance?.shield ?? 0;
+        var shield = GameManager.Required?.shield ?? 0;
         animShield?.GameObject.SetActive(shield > 0);
         SetTextShield();
 
@@ -181,7 +181,7 @@ public sealed class UIMainGameplay : UIPanel
                 break;
         }
 
-        var player = GameManager.Instance?.Player;
+        var player = GameManager.Required?.Player;
         var hub = UIManager.Instance;
         if (player != null && hub != null)
         {
@@ -217,7 +217,7 @@ public sealed class UIMainGameplay : UIPanel
         objBarMap?.SetActive(false);
         objTime?.SetActive(false);
         animShield?.GameObject.SetActive(false);
-        UIManager.Instance?.sliderCustomNitro?.DeActive();
+        UIManager.Required?.sliderCustomNitro?.DeActive();
     }
 
     /// <summary>Hides the HUD (its end event deactivates it) and brings the cash counter back.</summary>
@@ -229,7 +229,7 @@ public sealed class UIMainGameplay : UIPanel
             if (anim != null && anim.HasState(nameDisappear)) anim.Play(nameDisappear);
             else Deactive();
         }
-        UIManager.Instance?.EnableCoinRec();
+        UIManager.Required?.EnableCoinRec();
     }
 
     public void HideModeDestroyTank()
@@ -255,9 +255,9 @@ public sealed class UIMainGameplay : UIPanel
     }
 
     /// <summary>The kart-mode panel; the hub's when the scene did not set one here.</summary>
-    private UISuperKart? SuperKart => uISuperKart ?? UIManager.Instance?.uISuperKart;
+    private UISuperKart? SuperKart => uISuperKart ?? UIManager.Required?.uISuperKart;
 
-    private static ModeGame Mode => UIManager.Instance?.modeSource() ?? ModeGame.Normal;
+    private static ModeGame Mode => UIManager.Required?.modeSource() ?? ModeGame.Normal;
 
     private void PlayAppear(string state)
     {
@@ -302,7 +302,7 @@ public sealed class UIMainGameplay : UIPanel
     /// <summary>The nitro button from the nitro count: the ad look at none, else "x" and the count.</summary>
     public void CheckNitroImage()
     {
-        var nitro = GameManager.Instance?.nitro ?? 0;
+        var nitro = GameManager.Required?.nitro ?? 0;
         var available = nitro > 0;
         if (imageNitro != null && sprNitro.Length > 1) imageNitro.Sprite = sprNitro[available ? 0 : 1];
         adsObj?.SetActive(!available);
@@ -314,7 +314,7 @@ public sealed class UIMainGameplay : UIPanel
     /// <summary>The shield count, and the badge shown while any is left.</summary>
     public void SetTextShield(bool isShow = false)
     {
-        var shield = GameManager.Instance?.shield ?? 0;
+        var shield = GameManager.Required?.shield ?? 0;
         txtShield?.SetNumber(shield);
         if (animShield == null || !animShield.GameObject.ActiveInHierarchy) return;
         var state = shield > 0 ? "ShowShield" : "HideShield";
