@@ -17,6 +17,9 @@ namespace NitroLanes.Bench;
 /// </summary>
 internal sealed class RaceScene
 {
+    /// <param name="design">The track to build.</param>
+    /// <param name="cars">Cars on the grid, the player's first, from grid slot 3 on.</param>
+    /// <param name="withModels">Whether the cars are dressed in their assembled models.</param>
     /// <param name="beforeCars">Runs in the new runtime before the level and the cars are made.</param>
     public RaceScene(TrackDesign design, int cars, bool withModels, Action? beforeCars = null)
     {

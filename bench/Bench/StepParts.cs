@@ -135,9 +135,11 @@ internal sealed class AllocationProbe : System.Diagnostics.Tracing.EventListener
     private readonly List<(DateTime From, DateTime To)> windows = new();
     private DateTime from;
 
+#pragma warning disable RS0030 // the runtime stamps its events with the machine's clock: the windows read it too
     public void Start() => from = DateTime.UtcNow;
 
     public void Stop() => windows.Add((from, DateTime.UtcNow));
+#pragma warning restore RS0030
 
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
@@ -167,7 +169,9 @@ internal sealed class AllocationProbe : System.Diagnostics.Tracing.EventListener
             probe.Stop();
             Console.WriteLine($"bytes per step: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 2000.0:F1}");
         }
+#pragma warning disable RS0030 // the runtime's event thread delivers the last samples meanwhile
         Thread.Sleep(2000);
+#pragma warning restore RS0030
         lock (probe.samples)
         {
             var inside = probe.samples.Where(s => probe.windows.Any(w => s.At >= w.From && s.At <= w.To)).Select(s => s.Type);

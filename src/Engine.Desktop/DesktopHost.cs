@@ -18,7 +18,9 @@ namespace NitroLanes.Engine.Desktop;
 /// any is active (the picture is drawn off-screen for them), then the interface on top, and
 /// presents. One host drives one window at a time.
 /// </summary>
+#pragma warning disable CA1001 // the textures, painter and renderer live for one Run, whose finally disposes them
 public sealed class DesktopHost
+#pragma warning restore CA1001
 {
     private static readonly Color NoCameraClear = Color.FromBytes(18, 20, 26);
 

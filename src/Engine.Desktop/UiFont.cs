@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Engine.Desktop;
 
@@ -92,7 +93,7 @@ public sealed class UiFont : IDisposable
         if (_prepared != null) return;
         var file = path != null && File.Exists(path) ? path : FontLocator.Find();
         if (file == null) return;
-        _prepared = Task.Run(() => Rasterise(file));
+        _prepared = Background.Run(() => Rasterise(file), "rasterising the interface font");
     }
 
     private static unsafe Prepared? Rasterise(string path)

@@ -2,23 +2,32 @@ using System.Diagnostics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Desktop;
 using NitroLanes.Engine.Desktop.Audio;
+using NitroLanes.Engine.Scheduling;
 using NitroLanes.Game;
 using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Desktop;
 
+// Seconds since the process started, on the machine's clock: the boot time in the report and the
+// window's first frame count from launch, before any runtime (and its wall clock) exists.
 var processStart = Process.GetCurrentProcess().StartTime;
+#pragma warning disable RS0030 // compared with the process's start time, which is machine time too
 double WallSeconds() => (DateTime.Now - processStart).TotalSeconds;
+#pragma warning restore RS0030
 var options = DriverOptions.Parse(args, out var error);
 if (options == null)
 {
+#pragma warning disable RS0030 // the usage goes to the terminal that started the game, with no log yet
     if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
     Console.Error.WriteLine(DriverOptions.Usage);
+#pragma warning restore RS0030
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
 Action<LogEntry>? echo = options.Quiet ? null : e =>
 {
+#pragma warning disable RS0030 // the log's own echo to the terminal
     if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Text}");
+#pragma warning restore RS0030
 };
 
 var firstFrameAt = 0.0;
@@ -67,11 +76,11 @@ else
     // The game boots (and runs its start frame) on a worker while the window opens; nothing of
     // the boot touches the window. The window's first frame counts the time since the start
     // frame, so the logo's fade is timed from launch, not from the moment the window appeared.
-    var boot = Task.Run(() =>
+    var boot = Background.Run(() =>
     {
         session.Boot();
         firstFrameAt = WallSeconds();
-    });
+    }, "the boot");
     host.Options.BeforeFirstFrame = () => boot.GetAwaiter().GetResult();
 }
 

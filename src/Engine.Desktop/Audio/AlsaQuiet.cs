@@ -18,7 +18,7 @@ internal static unsafe partial class AlsaQuiet
         _done = true;
         try
         {
-            SetErrorHandler(&Drop);
+            _ = SetErrorHandler(&Drop);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -28,7 +28,9 @@ public sealed class SessionRandom
     public Func<Random>? GeneralFactory { get; set; }
 
     /// <summary>A seed from the clock, for a run that names none.</summary>
+#pragma warning disable RS0030 // taken while the runtime is made, before its wall clock exists; no date is read
     public static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks & 0x7fffffff);
+#pragma warning restore RS0030
 
     /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)

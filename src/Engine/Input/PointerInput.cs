@@ -40,20 +40,25 @@ public enum Key { None, Escape, Enter, Backspace, Space, Left, Right, Up, Down, 
 public sealed class KeyboardInput
 {
     private readonly HashSet<Key> _pressed = new();
-    private readonly HashSet<Key> _down = new();
+    private HashSet<Key> _down = new();
+    private HashSet<Key> _downBefore = new();
 
     public string TypedText { get; private set; } = "";
 
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool IsDown(Key key) => _down.Contains(key);
 
+    /// <summary>Takes the keys held now (read once, so a lazy sequence is fine) and the text typed.</summary>
     public void Feed(IEnumerable<Key> down, string typed)
     {
         _pressed.Clear();
-        foreach (var k in down)
-            if (!_down.Contains(k)) _pressed.Add(k);
+        (_downBefore, _down) = (_down, _downBefore);
         _down.Clear();
-        foreach (var k in down) _down.Add(k);
+        foreach (var k in down)
+        {
+            _down.Add(k);
+            if (!_downBefore.Contains(k)) _pressed.Add(k);
+        }
         TypedText = typed;
     }
 }

@@ -145,7 +145,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-
     /// <summary>
     /// Turns up to this many degrees are written raw: a 4 m body's corners then move less than the
     /// tree's 0.1 m box margin, so its shapes stay inside the boxes its pairs were found with.

@@ -16,7 +16,7 @@ public static class MeshChunks
     /// </summary>
     public static List<MeshChunk> Split(int vertexCount, int[] indices, int maxVertices = MaxVertices)
     {
-        if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices));
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
         var chunks = new List<MeshChunk>();
         if (vertexCount <= maxVertices)
         {

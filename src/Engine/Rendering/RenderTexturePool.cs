@@ -15,7 +15,7 @@ public sealed class RenderTexturePool
 
     public RenderTexturePool(int keepIdleFrames = 120)
     {
-        if (keepIdleFrames < 0) throw new ArgumentOutOfRangeException(nameof(keepIdleFrames));
+        ArgumentOutOfRangeException.ThrowIfNegative(keepIdleFrames);
         KeepIdleFrames = keepIdleFrames;
     }
 

@@ -260,6 +260,9 @@ public sealed class Spline
         => Travel(fromPercent, distance, out _, direction);
 
     /// <inheritdoc cref="Travel(double, float, SplineDirection)"/>
+    /// <param name="fromPercent">Where the move starts, as a percent.</param>
+    /// <param name="distance">Metres to move; negative moves the other way.</param>
+    /// <param name="direction">Which way along the spline a positive distance goes.</param>
     /// <param name="moved">Metres actually covered, never negative; less than asked when an open end stopped the move.</param>
     public double Travel(double fromPercent, float distance, out float moved, SplineDirection direction = SplineDirection.Forward)
     {

@@ -48,7 +48,7 @@ public static class TweenSettings
     }
 
     /// <summary>
-    /// The object <see cref="TweenRunner.Kill"/> and <see cref="TweenRunner.IsTweening"/> look
+    /// The object <see cref="TweenRunner.Kill(object, bool)"/> and <see cref="TweenRunner.IsTweening"/> look
     /// for. A scene object, transform or component target also ties the tween to its life.
     /// </summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween

@@ -87,9 +87,9 @@ public sealed partial class AutoPlayer
     /// <summary>Live managed heap after a full collection, and the process's working set, in MB.</summary>
     private static (double Heap, double WorkingSet) Memory()
     {
-        GC.Collect();
+        Heap.Collect("measuring the live heap");
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        Heap.Collect("measuring the live heap");
         double heap = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return (Math.Round(heap, 2), Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1));

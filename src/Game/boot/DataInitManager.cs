@@ -169,7 +169,7 @@ public sealed class DataInitManager : Component
         initDataState = InitDataState.finish;
         currentValueBar = 100;
         NitroLanes.Engine.Assets.Assets.ClearCache();
-        GC.Collect();
+        Heap.Collect("the boot's asset cache cleared");
         Finished?.Invoke();
     }
 }

@@ -6,7 +6,7 @@ using NitroLanes.Game.Racing;
 namespace NitroLanes.Game.Content;
 
 /// <summary>
-/// The race view's two blurs on <paramref name="camera"/>: the speed blur (its material set by the
+/// The race view's two blurs on its camera: the speed blur (its material set by the
 /// <see cref="BlurManager"/>) and, after it, the radial blur of the nitro.
 /// </summary>
 public static class RaceBlurBuilder

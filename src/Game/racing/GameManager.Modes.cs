@@ -194,6 +194,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The opponents' names for the coming race; entry i names opponent i.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(infoEnemyName))]
     private void DrawOpponentNames()
     {
         DataNameUserManager.Instance?.GetRandomData1(ref infoEnemyName);

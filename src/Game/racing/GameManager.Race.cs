@@ -133,7 +133,7 @@ public sealed partial class GameManager
     private static IEnumerator<object?> CollectAfterUnload()
     {
         yield return null;
-        GC.Collect();
+        Heap.Collect("the level just unloaded");
     }
 
     private void BuildCars()

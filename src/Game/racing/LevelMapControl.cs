@@ -103,7 +103,7 @@ public sealed class LevelMapControl : Component
         set => environmentType = value;
     }
 
-    /// <summary>The skybox material of a <see cref="Game.EnvironmentType.SkyBox"/> level.</summary>
+    /// <summary>The skybox material of a <see cref="EnvironmentType.SkyBox"/> level.</summary>
     public Material? Skybox
     {
         get => skybox;

@@ -79,7 +79,7 @@ public sealed class AssetRequestTests : IDisposable
             if (!writer.IsCompleted)
             {
                 using var drain = new FileStream(fifo, FileMode.Open, FileAccess.Read);
-                drain.CopyTo(Stream.Null);
+                await drain.CopyToAsync(Stream.Null);
             }
             await writer;
         }

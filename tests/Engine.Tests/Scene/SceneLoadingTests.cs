@@ -103,7 +103,7 @@ public sealed class SceneLoadingTests
     private static IEnumerable<float> BuildPair(List<int> seen)
     {
         new SceneObject("a").AddComponent(new CountsRoots { Seen = seen });
-        new SceneObject("b");
+        _ = new SceneObject("b");
         yield break;
     }
 

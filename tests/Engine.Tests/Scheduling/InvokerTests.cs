@@ -66,7 +66,10 @@ public sealed class InvokerTests
         var t = new TestRuntime();
         var ranOn = -1;
         var main = Environment.CurrentManagedThreadId;
-        Task.Run(() => t.Runtime.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        // A thread of its own, joined before the frame: the post has happened, off the main thread.
+        var poster = new Thread(() => t.Runtime.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        poster.Start();
+        poster.Join();
         Assert.Equal(-1, ranOn);
         t.Frames(1);
         Assert.Equal(main, ranOn);

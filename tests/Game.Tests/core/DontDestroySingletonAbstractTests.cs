@@ -25,7 +25,7 @@ public sealed class DontDestroySingletonAbstractTests
     private IEnumerable<float> BuildWithDuplicate(Scene scene)
     {
         _builtInScene = new SceneObject("duplicate").AddComponent<Keeper>();
-        new SceneObject("scenery");
+        _ = new SceneObject("scenery");
         yield break;
     }
 

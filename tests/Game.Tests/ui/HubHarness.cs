@@ -13,7 +13,7 @@ namespace NitroLanes.Game.Tests.UI;
 
 /// <summary>
 /// A headless session booted into the game scene with the hub started. Seed the store with
-/// <paramref name="seed"/> before the boot; then press buttons, run frames and read the hub.
+/// <c>seed</c> before the boot; then press buttons, run frames and read the hub.
 /// </summary>
 internal sealed class HubHarness : IDisposable
 {

@@ -41,7 +41,7 @@ internal sealed class SoundCanvas
         for (var i = 0; i < hit.Length; i++) Add(start + i, hit[i] * gain);
     }
 
-    /// <summary>True when nothing written from <paramref name="start"/> on can land any more.</summary>
+    /// <summary>True when nothing written from <paramref name="index"/> on can land any more.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Past(int index) => !Wrap && index >= Data.Length;
 }

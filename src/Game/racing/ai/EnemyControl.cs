@@ -75,7 +75,7 @@ public sealed partial class EnemyControl : Component
 
     /// <summary>
     /// The opponent's cap: the base speed of the player's selected car plus the record's
-    /// <see cref="Game.DataAIvsObstacles.ValueAddMaxSpeed"/>; without the car catalogue the race's
+    /// <see cref="DataAIvsObstacles.ValueAddMaxSpeed"/>; without the car catalogue the race's
     /// fallback top speed stands in for that base.
     /// </summary>
     public void ChangeMaxSpeed()

@@ -38,7 +38,7 @@ public sealed class CosmeticsPoolTests : IDisposable
         {
             var root = new SceneObject(name, parent);
             root.Transform.LocalPosition = BodyOffset;
-            new SceneObject("mesh", root.Transform);
+            _ = new SceneObject("mesh", root.Transform);
             root.AddComponent<CarBody>();
             return root;
         }));

@@ -13,7 +13,7 @@ public sealed class CustomScollViewTests
 {
     private const float Frame = 1f / 80f;
 
-    /// <summary>A horizontal scroll view with <paramref name="pages"/> pages <paramref name="spacing"/> units apart, paged by the widget.</summary>
+    /// <summary>A horizontal scroll view with <c>pages</c> pages <c>spacing</c> units apart, paged by the widget.</summary>
     private sealed class Pager
     {
         public readonly Runtime Runtime = new();
