@@ -264,7 +264,6 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     public void AddDataFinishGame(int pos, int indexInfo, float _t) => uIEndGame.Finish(pos, indexInfo, _t);
 
-
     public void AppearUiEndgame(int pos)
     {
         CountRaceForRate();

@@ -83,7 +83,7 @@ public sealed partial class HomeUI
             user?.DismissNotiGarage();
             if (user != null) user.IsNotiGarage = true;
         }
-        if (CarDataBaseManager.Required?.Data != null) CarDataBaseManager.Instance.InitDataNoti();
+        if (CarDataBaseManager.Required is { Data: not null } cars) cars.InitDataNoti();
     }
 
     public void InitNotiMission()
