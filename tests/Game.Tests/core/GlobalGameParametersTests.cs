@@ -77,18 +77,23 @@ public sealed class GlobalGameParametersTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_asset_answers_null_and_is_tried_again_at_the_next_read()
+    public void A_missing_asset_gives_the_defaults_once_and_a_new_file_loads_when_the_slot_is_emptied()
     {
         var root = Path.Combine(Path.GetTempPath(), "nitrolanes-ggp-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         try
         {
             Assets.Current = new AssetDatabase(root);
-            Assert.Null(GlobalGameParameters.Instance);
+            var fallback = GlobalGameParameters.Instance;
+            Assert.Equal(new GlobalGameParameters().PlayerRespawnDelayAfterCrash, fallback.PlayerRespawnDelayAfterCrash);
+            Assert.Same(fallback, GlobalGameParameters.Instance);
 
             File.WriteAllText(Path.Combine(root, "GlobalGameParameters.json"), "{ \"PlayerRespawnDelayAfterCrash\": 2.25 }");
+            Assert.Same(fallback, GlobalGameParameters.Instance);
+
+            GlobalGameParameters.SetInstanceForTests(null);
             var loaded = GlobalGameParameters.Instance;
-            Assert.NotNull(loaded);
+            Assert.NotSame(fallback, loaded);
             Assert.Equal(2.25f, loaded.PlayerRespawnDelayAfterCrash);
             Assert.Equal(5f, loaded.ExtraSpacingFromObstaclesOnRespawn);
         }
