@@ -49,7 +49,10 @@ public sealed class RemoteConfigService
     /// stay. A file that cannot be read or does not parse as an object gives one warning naming
     /// the file and no values. A missing file (or folder) gives no values and no warning.
     /// </summary>
-    public static RemoteConfigService FromDataFolder(string? folder)
+    public static RemoteConfigService FromDataFolder(string? folder) => FromDataFolder(folder, File.ReadAllText);
+
+    /// <summary><see cref="FromDataFolder(string?)"/> reading the file through <paramref name="readAllText"/>.</summary>
+    internal static RemoteConfigService FromDataFolder(string? folder, Func<string, string> readAllText)
     {
         var service = new RemoteConfigService();
         if (folder == null) return service;
@@ -64,7 +67,7 @@ public sealed class RemoteConfigService
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = readAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException)
         {
