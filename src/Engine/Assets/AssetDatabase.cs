@@ -315,10 +315,10 @@ public sealed class AssetDatabase
             reason = "the file is empty";
             return null;
         }
-        object? parsed;
+        T? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize(text, typeof(T), JsonRecord.Options);
+            parsed = JsonSerializer.Deserialize<T>(text, JsonRecord.Options);
         }
         catch (JsonException ex)
         {
@@ -331,9 +331,8 @@ public sealed class AssetDatabase
             reason = ex.Message;
             return null;
         }
-        if (parsed is T asset) return asset;
-        reason = parsed is null ? "the file holds null" : $"the file holds a {parsed.GetType().Name}";
-        return null;
+        if (parsed is null) reason = "the file holds null";
+        return parsed;
     }
 
     /// <summary>"line L, position P: what" (both counted from 1) for a JSON error.</summary>

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace NitroLanes.Engine.Assets;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace NitroLanes.Engine.Assets;
 /// </summary>
 public static class AssetPath
 {
-    private static readonly char[] Forbidden = ['\\', ':', '*', '?', '"', '<', '>', '|'];
+    private static readonly SearchValues<char> Forbidden = SearchValues.Create("\\:*?\"<>|");
 
     private static readonly HashSet<string> DeviceNames = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -23,7 +25,7 @@ public static class AssetPath
     public static string? Validate(string? path)
     {
         if (string.IsNullOrEmpty(path)) return "the path is empty";
-        if (path.IndexOfAny(Forbidden) >= 0) return "the path contains a backslash, colon or wildcard";
+        if (path.AsSpan().IndexOfAny(Forbidden) >= 0) return "the path contains a backslash, colon or wildcard";
         foreach (char c in path)
         {
             if (char.IsControl(c)) return "the path contains a control character";
