@@ -1,3 +1,4 @@
+using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Game.Content;
 using NitroLanes.Game.Content.Sounds;
@@ -12,6 +13,26 @@ namespace NitroLanes.Game;
 public static class GameContent
 {
     public const string FirstScene = LogoLoading.LogoSceneName;
+
+    /// <summary>The folders of the assets the game cannot play without: cars, opponents, levels and tuning tables.</summary>
+    public static readonly IReadOnlyList<string> RequiredAssetFolders =
+    [
+        "Data",
+        "Data/AIvsObstacles",
+        "Data/CarBody",
+        "Data/Config",
+        "Data/Environment",
+    ];
+
+    /// <summary>
+    /// Null when <paramref name="root"/> holds the game's assets, otherwise one line saying what
+    /// is wrong and where, for the driver to show before it exits.
+    /// </summary>
+    public static string? CheckAssets(string? root)
+    {
+        if (AssetDatabase.CheckRoot(root, out string problem, [.. RequiredAssetFolders])) return null;
+        return $"Nitro Lanes cannot start: {problem}. Reinstall the game or put its assets folder back.";
+    }
 
     public static void Install(Runtime runtime)
     {

@@ -26,9 +26,16 @@ public sealed class GameSession : IDisposable
     /// <param name="repeatable">Reads assets and does the boot's background work on the main thread
     /// (as a headless run does), so the same seed gives the same frames whatever the machine's
     /// threads do.</param>
+    /// <param name="assetsRoot">The assets folder; null for <see cref="Assets.DefaultRoot"/>.</param>
+    /// <exception cref="GameStartException">The assets folder is missing or does not hold the
+    /// game's assets (see <see cref="GameContent.CheckAssets"/>); nothing has been set up.</exception>
     public GameSession(string? dataDir, Func<double>? wallSeconds = null, Action<LogEntry>? echoLog = null,
-        int? seed = null, bool repeatable = false)
+        int? seed = null, bool repeatable = false, string? assetsRoot = null)
     {
+        assetsRoot ??= Assets.DefaultRoot;
+        // Without its assets the game would race with no cars, opponents or tuning: refuse at once.
+        if (GameContent.CheckAssets(assetsRoot) is { } problem) throw new GameStartException(problem);
+        AssetsRoot = Path.GetFullPath(assetsRoot);
         DataDir = dataDir;
         if (wallSeconds == null)
         {
@@ -46,13 +53,16 @@ public sealed class GameSession : IDisposable
             echoLog?.Invoke(entry);
         });
         Prefs.Current = new PreferencesStore(dataDir);
-        Assets.Current = new AssetDatabase(Assets.DefaultRoot, Runtime.MainThread.Post) { ReadOnCallingThread = repeatable };
+        Assets.Current = new AssetDatabase(AssetsRoot, Runtime.MainThread.Post) { ReadOnCallingThread = repeatable };
         RemoteConfigService.Current = RemoteConfigService.FromDataFolder(dataDir);
         SPLManager.LoadingScreenGone += OnLoadingScreenGone;
         RaceEvents.For(Runtime).CarFinished += OnCarFinished;
     }
 
     public string? DataDir { get; }
+
+    /// <summary>The assets folder the session reads from.</summary>
+    public string AssetsRoot { get; }
     public Runtime Runtime { get; }
 
     /// <summary>The seed of the session's random source.</summary>

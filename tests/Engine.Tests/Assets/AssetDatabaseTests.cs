@@ -182,3 +182,97 @@ public sealed class AssetDatabaseTests : IDisposable
         Assert.Equal(AssetsFacade.DefaultRoot, AssetsFacade.Current.RootFolder);
     }
 }
+
+/// <summary>What the database does with files that are missing or do not load: one report, then quiet.</summary>
+public sealed class AssetFailureTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly AssetDatabase _db;
+    private readonly LogCapture _log;
+
+    public AssetFailureTests()
+    {
+        // A runtime of its own, so the capture hears only this test's lines.
+        _ = new Runtime();
+        _db = new AssetDatabase(_dir.PathOf("assets"));
+        _log = new LogCapture();
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
+
+    [Theory]
+    [InlineData("", "the file is empty")]
+    [InlineData("   \n ", "the file is empty")]
+    [InlineData("null", "the file holds null")]
+    [InlineData("{\"Name\":", "line 1, position 9")]
+    [InlineData("{\n  \"Name\": \"a\",\n  \"Mass\": ,\n}", "line 3, position 11")]
+    [InlineData("[1,2]", "line 1, position 2")]
+    [InlineData("{\"Mass\":\"heavy\"}", "line 1, position 16 ($.Mass)")]
+    [InlineData("{\"Name\":\"a\"} trailing", "line 1, position 14")]
+    public void ABrokenFileIsReportedOnceWithItsFileAndReason(string content, string reason)
+    {
+        string file = _dir.Write("assets/Data/Bad.json", content);
+
+        for (int i = 0; i < 5; i++) Assert.Null(_db.Load<CarBodyData>("Data/Bad"));
+        Assert.Null(_db.LoadAsync<CarBodyData>("Data/Bad").Asset);
+
+        var warning = Assert.Single(_log.Warnings);
+        Assert.Contains("'Data/Bad'", warning);
+        Assert.Contains(file, warning);
+        Assert.Contains(reason, warning);
+        Assert.Equal((0, 1), (_db.CachedCount, _db.FailedCount));
+    }
+
+    [Fact]
+    public void AMissingFileIsReportedOnceAndLoadsOnceItAppears()
+    {
+        for (int i = 0; i < 5; i++) Assert.Null(_db.Load<CarBodyData>("Data/CarBody/7"));
+        Assert.Contains("Data/CarBody/7", Assert.Single(_log.Warnings));
+
+        _dir.Write("assets/Data/CarBody/7.json", "{\"Name\":\"late\"}");
+        Assert.Equal("late", _db.Load<CarBodyData>("Data/CarBody/7")!.Name);
+        Assert.Equal((1, 0), (_db.CachedCount, _db.FailedCount));
+    }
+
+    [Fact]
+    public void AFailureIsRememberedPerTypeSinceTheTypeDecidesWhatParses()
+    {
+        _dir.Write("assets/Data/Shape.json", "[1,2]");
+
+        Assert.Null(_db.Load<CarBodyData>("Data/Shape"));
+        Assert.NotNull(_db.Load<List<int>>("Data/Shape"));
+        Assert.Null(_db.Load<CarBodyData>("Data/Shape"));
+        Assert.Single(_log.Warnings);
+    }
+
+    public static TheoryData<string, Action<AssetDatabase>> Forgetting => new()
+    {
+        { "unload", db => db.Unload("Data/Bad") },
+        { "clear", db => db.ClearCache() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forgetting))]
+    public void UnloadAndClearCacheForgetAFailureSoTheNextLoadReportsItAgain(string how, Action<AssetDatabase> forget)
+    {
+        _dir.Write("assets/Data/Bad.json", "{");
+        Assert.Null(_db.Load<CarBodyData>("Data/Bad"));
+        forget(_db);
+        Assert.Equal(0, _db.FailedCount);
+        Assert.Null(_db.Load<CarBodyData>("Data/Bad"));
+        Assert.True(_log.Warnings.Count == 2, how);
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsReportedOnce()
+    {
+        // A folder where the file should be cannot be read as one.
+        Directory.CreateDirectory(_dir.PathOf("assets/Data/Folder.json"));
+        for (int i = 0; i < 3; i++) Assert.Null(_db.Load<CarBodyData>("Data/Folder"));
+        Assert.Contains("Data/Folder", Assert.Single(_log.Warnings));
+    }
+}

@@ -77,18 +77,23 @@ public sealed class GlobalGameParametersTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_asset_answers_null_and_is_tried_again_at_the_next_read()
+    public void A_missing_asset_gives_the_defaults_once_and_a_new_file_loads_when_the_slot_is_emptied()
     {
         var root = Path.Combine(Path.GetTempPath(), "nitrolanes-ggp-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         try
         {
             Assets.Current = new AssetDatabase(root);
-            Assert.Null(GlobalGameParameters.Instance);
+            var fallback = GlobalGameParameters.Instance;
+            Assert.Equal(new GlobalGameParameters().PlayerRespawnDelayAfterCrash, fallback.PlayerRespawnDelayAfterCrash);
+            Assert.Same(fallback, GlobalGameParameters.Instance);
 
             File.WriteAllText(Path.Combine(root, "GlobalGameParameters.json"), "{ \"PlayerRespawnDelayAfterCrash\": 2.25 }");
+            Assert.Same(fallback, GlobalGameParameters.Instance);
+
+            GlobalGameParameters.SetInstanceForTests(null);
             var loaded = GlobalGameParameters.Instance;
-            Assert.NotNull(loaded);
+            Assert.NotSame(fallback, loaded);
             Assert.Equal(2.25f, loaded.PlayerRespawnDelayAfterCrash);
             Assert.Equal(5f, loaded.ExtraSpacingFromObstaclesOnRespawn);
         }
@@ -96,6 +101,135 @@ public sealed class GlobalGameParametersTests : IDisposable
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    /// <summary>Loads <paramref name="json"/> as the tuning asset of a fresh folder and reads Instance.</summary>
+    private static GlobalGameParameters LoadFrom(string root, string json)
+    {
+        File.WriteAllText(Path.Combine(root, GlobalGameParameters.ResourcePath + ".json"), json);
+        Assets.Current = new AssetDatabase(root);
+        GlobalGameParameters.SetInstanceForTests(null);
+        return GlobalGameParameters.Instance;
+    }
+
+    private static string NewRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "nitrolanes-ggp-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        return root;
+    }
+
+    // the broken file, what the report says of it
+    [Theory]
+    [InlineData("", "the file is empty")]
+    [InlineData("{", "line 1")]
+    [InlineData("null", "the file holds null")]
+    [InlineData("[1, 2]", "line 1")]
+    [InlineData("{\n  \"PlayerRespawnDelayAfterCrash\": \"soon\"\n}", "line 2")]
+    [InlineData("{\n  \"LateralRepulsionParameters\": null\n}", "line 2")]
+    [InlineData("TRUNCATED", "line ")]
+    public void A_broken_asset_is_reported_once_and_every_read_gets_the_same_defaults(string json, string reason)
+    {
+        if (json == "TRUNCATED")
+        {
+            string shipped = File.ReadAllText(AssetFile);
+            json = shipped[..(shipped.Length / 3)];
+        }
+        var root = NewRoot();
+        try
+        {
+            var fallback = LoadFrom(root, json);
+            for (int i = 0; i < 100; i++) Assert.Same(fallback, GlobalGameParameters.Instance);
+
+            Assert.Equal(JsonRecord.Serialize(new GlobalGameParameters()), JsonRecord.Serialize(fallback));
+            var warnings = _log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+            Assert.Equal(2, warnings.Count);
+            Assert.Contains(warnings, w => w.Contains(Path.Combine(root, "GlobalGameParameters.json")) && w.Contains(reason));
+            Assert.Contains(warnings, w => w.Contains("defaults"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, string, Func<GlobalGameParameters, float>, float> Nonsense => new()
+    {
+        { "{\"PlayerRespawnDelayAfterCrash\": -1}", "PlayerRespawnDelayAfterCrash", p => p.PlayerRespawnDelayAfterCrash, 1.5f },
+        { "{\"CarStuckStateDetectionTime\": \"NaN\"}", "CarStuckStateDetectionTime", p => p.CarStuckStateDetectionTime, 3f },
+        { "{\"CarUpsideDownStateDetectionTime\": \"-Infinity\"}", "CarUpsideDownStateDetectionTime", p => p.CarUpsideDownStateDetectionTime, 2.5f },
+        { "{\"timePlayOnGround\": \"Infinity\"}", "timePlayOnGround", p => p.timePlayOnGround, 0f },
+        { "{\"SwipeLengthToOffsetByOneUnit\": 0}", "SwipeLengthToOffsetByOneUnit", p => p.SwipeLengthToOffsetByOneUnit, 60f },
+        { "{\"SwipeLengthToOffsetByOneUnit\": -60}", "SwipeLengthToOffsetByOneUnit", p => p.SwipeLengthToOffsetByOneUnit, 60f },
+        { "{\"LateralOffsetSmoothingMaxSpeed\": 0}", "LateralOffsetSmoothingMaxSpeed", p => p.LateralOffsetSmoothingMaxSpeed, 40f },
+        { "{\"LateralOffsetSmoothingTime\": -0.08}", "LateralOffsetSmoothingTime", p => p.LateralOffsetSmoothingTime, 0.08f },
+        { "{\"ExtraSpacingFromObstaclesOnRespawn\": -5}", "ExtraSpacingFromObstaclesOnRespawn", p => p.ExtraSpacingFromObstaclesOnRespawn, 5f },
+        { "{\"CarsInvulnerabilityAfterCrashDuration\": -5}", "CarsInvulnerabilityAfterCrashDuration", p => p.CarsInvulnerabilityAfterCrashDuration, 5f },
+        { "{\"timeIncreaseOnRoadSpeed\": -1.5}", "timeIncreaseOnRoadSpeed", p => p.timeIncreaseOnRoadSpeed, 0f },
+        { "{\"valueIncreaseOnRoadSpeed\": \"NaN\"}", "valueIncreaseOnRoadSpeed", p => p.valueIncreaseOnRoadSpeed, 0f },
+        { "{\"LateralRepulsionParameters\": {\"repulsionTime\": -1.2}}", "LateralRepulsionParameters.repulsionTime", p => p.LateralRepulsionParameters.repulsionTime, 0f },
+        { "{\"nitroInfo\": {\"SpeedAddValue\": 60, \"TimeSpeedDown\": -1}}", "nitroInfo.TimeSpeedDown", p => p.nitroInfo.TimeSpeedDown, 0f },
+        { "{\"nitroInfo\": {\"SpeedAddValue\": \"NaN\", \"BaseTimeNitro\": 3}}", "nitroInfo.SpeedAddValue", p => p.nitroInfo.SpeedAddValue, 0f },
+        { "{\"CarGravityScaleOverSpeedRange\": {\"min\": \"NaN\", \"max\": 2.5}}", "CarGravityScaleOverSpeedRange.min", p => p.CarGravityScaleOverSpeedRange.min, 0f },
+        { "{\"ConstantLateralOffsetChangingSpeedRange\": {\"min\": 2, \"max\": \"Infinity\"}}", "ConstantLateralOffsetChangingSpeedRange.max", p => p.ConstantLateralOffsetChangingSpeedRange.max, 0f },
+        { "{\"MaxValueUpgrade\": [100, -300, 100]}", "MaxValueUpgrade[1]", p => p.MaxValueUpgrade[1], 0f },
+        { "{\"ConstantLateralOffsetScreenXPositionRange\": null}", "ConstantLateralOffsetScreenXPositionRange", p => p.ConstantLateralOffsetScreenXPositionRange.max, 0f },
+        { "{\"nitroInfo\": null}", "nitroInfo", p => p.nitroInfo.DetalSpeed, 0f },
+        { "{\"MaxValueUpgrade\": null}", "MaxValueUpgrade", p => p.MaxValueUpgrade.Length, 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nonsense))]
+    public void A_value_that_makes_no_sense_is_mended_to_its_default_with_one_warning_naming_it(
+        string json, string name, Func<GlobalGameParameters, float> read, float expected)
+    {
+        var root = NewRoot();
+        try
+        {
+            var p = LoadFrom(root, json);
+            Assert.Equal(expected, read(p));
+            var warning = Assert.Single(_log, e => e.Level == LogLevel.Warning);
+            Assert.Contains("GlobalGameParameters: " + name + " is", warning.Text);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>Values a designer may well mean: kept as they are, without a warning.</summary>
+    public static TheoryData<string, Func<GlobalGameParameters, float>, float> Meaningful => new()
+    {
+        { "{\"PlayerRespawnDelayAfterCrash\": 0}", p => p.PlayerRespawnDelayAfterCrash, 0f },
+        { "{\"LateralOffsetSmoothingTime\": 0}", p => p.LateralOffsetSmoothingTime, 0f },
+        { "{\"CarsStartPositionsColumnsInterval\": -4}", p => p.CarsStartPositionsColumnsInterval, -4f },
+        { "{\"PlayerResistanceToLateralRepulsion\": -0.5}", p => p.PlayerResistanceToLateralRepulsion, -0.5f },
+        { "{\"CarSpeedRangeForObstacleRepulsionForce\": {\"min\": -60, \"max\": 0}}", p => p.CarSpeedRangeForObstacleRepulsionForce.min, -60f },
+        { "{\"nitroInfo\": {\"TimeChangeMaxSpeed\": 0}}", p => p.nitroInfo.TimeChangeMaxSpeed, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meaningful))]
+    public void A_value_with_a_meaning_is_kept(string json, Func<GlobalGameParameters, float> read, float expected)
+    {
+        var root = NewRoot();
+        try
+        {
+            Assert.Equal(expected, read(LoadFrom(root, json)));
+            Assert.DoesNotContain(_log, e => e.Level == LogLevel.Warning);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_asset_and_the_defaults_need_no_mending()
+    {
+        Assert.Empty(GlobalGameParameters.Instance.Mend());
+        Assert.Empty(new GlobalGameParameters().Mend());
+        Assert.DoesNotContain(_log, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
