@@ -14,7 +14,8 @@ namespace NitroLanes.Engine.Physics;
 /// each trigger against everything its bounds touch except colliders of its own body, and except
 /// pairs where neither side belongs to a body (two static colliders never start to overlap by
 /// themselves). Each pair enters once and exits once: when it stops touching, or when either
-/// collider leaves the world (disabled, deactivated, destroyed), whichever comes first.
+/// collider leaves the world (disabled, deactivated, destroyed), whichever comes first. Contacts
+/// that begin in the same step arrive in the order the touching shapes were made.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -28,6 +29,7 @@ internal sealed class ContactTracker
     private readonly List<PendingContactEvent> _events = new(ReservedPairs * 4);
     private readonly Stack<ContactPair> _pool = new(ReservedPairs * 2);
     private readonly List<IDynamicTreeProxy> _candidates = new(ReservedPairs * 2);
+    private SolverContact[] _solverContacts = new SolverContact[ReservedPairs * 4];
     private readonly Collision _collision = new();
     private int _stamp;
     private bool _dispatching;
@@ -107,14 +109,46 @@ internal sealed class ContactTracker
         }
     }
 
-    private void CollectContacts()
+    /// <summary>A touching shape pair of the solver: its shape ids and where it sits in the solver's contact list.</summary>
+    private readonly record struct SolverContact(ulong Shape1, ulong Shape2, int Index) : IComparable<SolverContact>
     {
-        var owners = _world.ShapeOwners;
-        var contacts = _world.Jitter.RawData.Contacts;
+        public int CompareTo(SolverContact other)
+        {
+            var c = Shape1.CompareTo(other.Shape1);
+            return c != 0 ? c : Shape2.CompareTo(other.Shape2);
+        }
+    }
+
+    /// <summary>
+    /// The solver's touching shape pairs by shape ids, that is in the order their shapes were made.
+    /// The solver lists them in the order it met them, which follows its pair set: a table hashed
+    /// with a seed the runtime draws anew for every process, so the same race lists its contacts
+    /// differently from one run to the next. Pairs become points and callbacks in the order taken
+    /// here, and game code depends on it (a car takes one push per other car and step, from the
+    /// first contact with it), so it is one that a seeded session repeats.
+    /// </summary>
+    private ReadOnlySpan<SolverContact> SolverContactsInOrder(Span<ContactData> contacts)
+    {
+        var count = 0;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (count == _solverContacts.Length) Array.Resize(ref _solverContacts, count * 2);
+            _solverContacts[count++] = new SolverContact(cd.Key.Key1, cd.Key.Key2, i);
+        }
+        var ordered = _solverContacts.AsSpan(0, count);
+        ordered.Sort();
+        return ordered;
+    }
+
+    private void CollectContacts()
+    {
+        var owners = _world.ShapeOwners;
+        var contacts = _world.Jitter.RawData.Contacts;
+        foreach (var solverContact in SolverContactsInOrder(contacts))
+        {
+            ref var cd = ref contacts[solverContact.Index];
             if (!owners.TryGetValue(cd.Key.Key1, out var c1) || !owners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (ReferenceEquals(c1, c2)) continue;
             var j1 = c1.JitterBody;

@@ -133,4 +133,28 @@ public sealed class CollisionEventTests
         Near(new Vector3(6f, 0f, 0f), l.RelativeVelocity, 0.2f);
         Assert.True(right.Transform.Position.X - left.Transform.Position.X > 0.95f, "they must not pass through each other");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void Contacts_that_begin_in_one_step_arrive_in_the_order_the_colliders_were_made(int madeBefore)
+    {
+        // Colliders made first, far away, shift where the solver keeps the tiles' pairs.
+        using var s = new PhysicsScene();
+        for (var i = 0; i < madeBefore; i++) s.StaticBox(new Vector3(100f + 3f * i, 0f, 100f), Vector3.One, name: $"far {i}");
+        var tiles = Enumerable.Range(0, 8)
+            .Select(i => s.StaticBox(new Vector3(i - 3.5f, -0.5f, 0f), Vector3.One, name: $"tile {i}"))
+            .ToArray();
+        var plank = s.Box(new Vector3(0f, 0.49f, 0f), new Vector3(7.9f, 1f, 0.9f), gravity: false);
+        var log = plank.GameObject.AddComponent<ContactLog>();
+
+        s.Steps(3);
+
+        var entered = log.Events.Where(e => e.Kind == "CollisionEnter").ToArray();
+        Assert.Equal(tiles.Select(t => t.Name), entered.Select(e => e.Other.Name));
+        Assert.Single(entered.Select(e => e.Step).Distinct());
+        var stays = log.Events.Where(e => e.Kind == "CollisionStay" && e.Step == entered[0].Step + 1);
+        Assert.Equal(tiles.Select(t => t.Name), stays.Select(e => e.Other.Name));
+    }
 }
