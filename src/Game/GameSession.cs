@@ -23,9 +23,8 @@ public sealed class GameSession : IDisposable
     /// <param name="wallSeconds">Wall seconds since the process started (for the boot time).</param>
     /// <param name="echoLog">Where log lines go besides the report (the console), if anywhere.</param>
     /// <param name="seed">The session's random source; null seeds it from the clock.</param>
-    /// <param name="repeatable">Reads assets and does the boot's background work on the main thread
-    /// (as a headless run does), so the same seed gives the same frames whatever the machine's
-    /// threads do.</param>
+    /// <param name="repeatable">Reads assets on the main thread (as a headless run does), so the
+    /// frame each load completes on, and so the whole seeded run, never depends on thread timing.</param>
     /// <param name="assetsRoot">The assets folder; null for <see cref="Assets.DefaultRoot"/>.</param>
     /// <exception cref="GameStartException">The assets folder is missing or does not hold the
     /// game's assets (see <see cref="GameContent.CheckAssets"/>); nothing has been set up.</exception>
@@ -45,7 +44,7 @@ public sealed class GameSession : IDisposable
         _wallSeconds = wallSeconds;
         if (dataDir != null) Directory.CreateDirectory(dataDir);
 
-        Runtime = new Runtime(seed) { RunsBackgroundWorkInline = repeatable };
+        Runtime = new Runtime(seed);
         // The runtime is current on this thread from here on: the sink hears this session only.
         _logSink = Log.AddSink(entry =>
         {

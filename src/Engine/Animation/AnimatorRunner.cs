@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Tweens;
 
@@ -14,7 +13,6 @@ namespace NitroLanes.Engine.Animation;
 /// </summary>
 internal sealed class AnimatorRunner
 {
-    private static readonly ConditionalWeakTable<Runtime, AnimatorRunner> Runners = new();
 
     private readonly Runtime _runtime;
     private readonly List<Animator?> _animators = new();
@@ -27,7 +25,13 @@ internal sealed class AnimatorRunner
         runtime.AnimationPhase += Update;
     }
 
-    public static AnimatorRunner For(Runtime runtime) => Runners.GetValue(runtime, static r => new AnimatorRunner(r));
+    public static AnimatorRunner For(Runtime runtime)
+    {
+        if (runtime.Services.Find<AnimatorRunner>() is { } runner) return runner;
+        runner = new AnimatorRunner(runtime);
+        runtime.Services.Set(runner);
+        return runner;
+    }
 
     /// <summary>Animators being stepped.</summary>
     public int Count

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Engine.Audio;
@@ -27,8 +26,6 @@ public sealed class AudioSystem
     /// <summary>At most this much sound is mixed in one frame (a long hitch is not caught up).</summary>
     public const float MaxSecondsPerFrame = 0.25f;
 
-    private static readonly ConditionalWeakTable<Runtime, AudioSystem> Systems = new();
-
     private readonly Runtime _runtime;
     private readonly List<AudioSource> _playing = new();
     private readonly List<AudioListener> _listeners = new();
@@ -46,7 +43,10 @@ public sealed class AudioSystem
     public static AudioSystem For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return Systems.GetValue(runtime, static r => new AudioSystem(r));
+        if (runtime.Services.Find<AudioSystem>() is { } system) return system;
+        system = new AudioSystem(runtime);
+        runtime.Services.Set(system);
+        return system;
     }
 
     /// <summary>The system of <see cref="Runtime.Current"/>.</summary>

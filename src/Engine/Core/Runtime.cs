@@ -78,13 +78,6 @@ public sealed class Runtime
     public Invoker Invoker { get; }
     public MainThreadDispatcher MainThread { get; }
 
-    /// <summary>
-    /// Set for a run that must repeat exactly (a headless or seeded run): work the game hands to
-    /// the thread pool runs at once on the calling thread instead (see <see cref="Background"/>).
-    /// Races then come out the same from one process to the next, whatever else the machine does.
-    /// </summary>
-    public bool RunsBackgroundWorkInline { get; set; }
-
     /// <summary>Tests set this so a failing callback fails the test instead of only being logged.</summary>
     public bool RethrowCallbackErrors { get; set; }
 

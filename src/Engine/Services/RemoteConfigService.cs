@@ -13,7 +13,7 @@ public enum FetchStatus { Completed, Failed, Cancelled }
 /// the game can tell: asynchronously, after a delay in real seconds, on the main thread through
 /// the dispatcher. Its values, delay and failures come from a scenario a test sets or the
 /// "remote_config.json" file in the data folder (an object of key → value, see
-/// <see cref="FromDataFolder"/>).
+/// <see cref="FromDataFolder(string?)"/>).
 /// </summary>
 public sealed class RemoteConfigService
 {
@@ -78,7 +78,7 @@ public sealed class RemoteConfigService
         return service;
     }
 
-    /// <summary>Fills <paramref name="into"/> from the scenario text (see <see cref="FromDataFolder"/>); false when the text gave no object.</summary>
+    /// <summary>Fills <paramref name="into"/> from the scenario text (see <see cref="FromDataFolder(string?)"/>); false when the text gave no object.</summary>
     public static bool ReadValues(string text, string source, IDictionary<string, string> into)
     {
         ArgumentNullException.ThrowIfNull(into);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 
@@ -23,7 +22,6 @@ namespace NitroLanes.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private static readonly ConditionalWeakTable<Runtime, TweenRunner> Runners = new();
 
     private readonly Runtime _runtime;
     private readonly List<TweenCore> _active = new();
@@ -45,7 +43,10 @@ public sealed class TweenRunner
     public static TweenRunner For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return Runners.GetValue(runtime, static r => new TweenRunner(r));
+        if (runtime.Services.Find<TweenRunner>() is { } runner) return runner;
+        runner = new TweenRunner(runtime);
+        runtime.Services.Set(runner);
+        return runner;
     }
 
     public Runtime Runtime => _runtime;

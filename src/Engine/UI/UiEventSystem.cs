@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Input;
 using NitroLanes.Engine.Scene;
@@ -29,7 +28,6 @@ namespace NitroLanes.Engine.UI;
 /// </summary>
 public sealed class UiEventSystem
 {
-    private static readonly ConditionalWeakTable<Runtime, UiEventSystem> Systems = new();
 
     private enum Kind { Down, Up, Click, BeginDrag, Drag, EndDrag }
 
@@ -59,11 +57,9 @@ public sealed class UiEventSystem
     /// <summary>The runtime's event system, made (and hooked into its input phase) on first use.</summary>
     public static UiEventSystem For(Runtime runtime)
     {
-        if (!Systems.TryGetValue(runtime, out var system))
-        {
-            system = new UiEventSystem(runtime);
-            Systems.Add(runtime, system);
-        }
+        if (runtime.Services.Find<UiEventSystem>() is { } system) return system;
+        system = new UiEventSystem(runtime);
+        runtime.Services.Set(system);
         return system;
     }
 

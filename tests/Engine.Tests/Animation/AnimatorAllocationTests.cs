@@ -7,6 +7,7 @@ using Xunit;
 
 namespace NitroLanes.Engine.Tests.Animation;
 
+[Collection(AllocationMeasuring.Name)]
 public sealed class AnimatorAllocationTests
 {
     private sealed class Ticker : Component

@@ -5,6 +5,7 @@ using Xunit;
 namespace NitroLanes.Engine.Tests.Audio;
 
 /// <summary>Sources mixed into an output: levels, pitch, ramps, the limiter and the device's pace.</summary>
+[Collection(AllocationMeasuring.Name)]
 public class AudioMixingTests
 {
     private const int Rate = 8000;

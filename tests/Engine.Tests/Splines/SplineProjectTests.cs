@@ -5,6 +5,7 @@ using static NitroLanes.Engine.Tests.Splines.SplineShapes;
 
 namespace NitroLanes.Engine.Tests.Splines;
 
+[Collection(AllocationMeasuring.Name)]
 public class SplineProjectTests
 {
     public static TheoryData<string, float, float, float> Queries => new()

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NitroLanes.Engine.Tests.Tweens;
 
+[Collection(AllocationMeasuring.Name)]
 public class TweenAllocationTests
 {
     public enum Load { FloatWithCallbacks, TransformSequenceYoyo, ManyTargets }

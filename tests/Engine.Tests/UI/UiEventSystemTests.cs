@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NitroLanes.Engine.Tests.UI;
 
+[Collection(AllocationMeasuring.Name)]
 public sealed class UiEventSystemTests
 {
     /// <summary>Logs every pointer event it gets as "name:kind".</summary>

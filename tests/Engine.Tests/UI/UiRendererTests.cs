@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NitroLanes.Engine.Tests.UI;
 
+[Collection(AllocationMeasuring.Name)]
 public sealed class UiRendererTests
 {
     private static Color Tag(int i) => new(i / 100f, 0, 0);

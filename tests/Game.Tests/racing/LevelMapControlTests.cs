@@ -6,6 +6,7 @@ using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Tests.Racing;
 
+[Collection(AllocationMeasuring.Name)]
 public sealed class LevelMapControlTests
 {
     private const float Tolerance = 1e-3f;

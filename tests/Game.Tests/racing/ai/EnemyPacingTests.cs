@@ -6,6 +6,7 @@ using NitroLanes.Game.Racing;
 namespace NitroLanes.Game.Tests.Racing.Ai;
 
 /// <summary>One frame of an opponent's pacing against the player, from chosen distances and timers.</summary>
+[Collection(AllocationMeasuring.Name)]
 public sealed class EnemyPacingTests
 {
     private const float Far = 600f;

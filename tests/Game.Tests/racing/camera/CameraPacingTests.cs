@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NitroLanes.Game.Tests.Racing.RaceCamera;
 
+[Collection(AllocationMeasuring.Name)]
 public sealed class CameraPacingTests
 {
     // Frame lengths in eighths of a step: regular, halves, a stall, a double, a long frame.

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NitroLanes.Game.Tests.Racing.Car;
 
+[Collection(AllocationMeasuring.Name)]
 public sealed class CarStepTests
 {
     [Fact]
