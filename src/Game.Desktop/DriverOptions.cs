@@ -92,8 +92,10 @@ public sealed class DriverOptions
                     o.Autoplay = true;
                     break;
                 case "--races":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) || r is < 1 or > MaxRaces)
-                    { error = $"--races needs a whole number from 1 to {MaxRaces.ToString(CultureInfo.InvariantCulture)}"; return null; }
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) || r < 1)
+                    { error = "--races needs a whole number above 0"; return null; }
+                    if (r > MaxRaces)
+                    { error = $"--races takes at most {MaxRaces.ToString(CultureInfo.InvariantCulture)}"; return null; }
                     o.Races = r;
                     break;
                 case "--seed":

@@ -52,6 +52,17 @@ static int Run(string[] args)
         return string.IsNullOrEmpty(error) ? ExitCode.Ok : ExitCode.BadSetup;
     }
 
+    // SIGINT and SIGTERM stop the frame loop (or keep it from starting); the normal shutdown then
+    // saves and reports. A second one is not held back, for a shutdown that hangs. They are
+    // heard from here on: by the time the data folder's lock file exists, a signal stops cleanly.
+    var signalled = 0;
+    void OnSignal(PosixSignalContext context)
+    {
+        if (Interlocked.CompareExchange(ref signalled, (int)context.Signal, 0) == 0) context.Cancel = true;
+    }
+    using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+    using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
     // Everything the run needs is checked before it starts, so a long run cannot lose its work
     // to a path it could never have written.
     if (!options.Headless && DesktopHost.MissingDisplay() is { } noDisplay)
@@ -64,16 +75,6 @@ static int Run(string[] args)
         return Problem(ExitCode.BadSetup, badReport);
     if (options.ScreenshotPath != null && RunPaths.PrepareOutputFile("--screenshot", options.ScreenshotPath) is { } badShot)
         return Problem(ExitCode.BadSetup, badShot);
-
-    // SIGINT and SIGTERM stop the frame loop; the normal shutdown then saves and reports. A second
-    // one is not held back, for a shutdown that hangs.
-    var signalled = 0;
-    void OnSignal(PosixSignalContext context)
-    {
-        if (Interlocked.CompareExchange(ref signalled, (int)context.Signal, 0) == 0) context.Cancel = true;
-    }
-    using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-    using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
     Action<LogEntry>? echo = options.Quiet ? null : e =>
     {
@@ -164,7 +165,7 @@ static int Run(string[] args)
     saved = session.Quit() && saved;
     var code = ExitCode.Ok;
     if (!saved)
-        code = Problem(ExitCode.NotSaved, $"the progress could not be saved in {dataDir}");
+        code = Problem(ExitCode.NotSaved, $"the progress could not be saved in {Path.GetFullPath(dataDir)}");
     if (!shotWritten)
         code = Problem(ExitCode.NotSaved, $"the screenshot could not be written to {options.ScreenshotPath}");
     if (options.ReportPath != null)
