@@ -139,14 +139,14 @@ static int Run(string[] args)
     IReadOnlyList<double>? frameMs = null;
     List<double>? raceFrameMs = null;
     var shotWritten = true;
-    var saved = true;
     if (host == null)
     {
         session.RunHeadless(options.Frames, options.Seconds, Done);
     }
     else
     {
-        host.Quitting += () => saved = session.Quit();
+        // Saved while the window still stands; a write that failed there is retried below.
+        host.Quitting += () => session.Quit();
         RaylibAudio.Install(session.Runtime);
         var result = host.Run(session.Runtime, Done);
         RaylibAudio.Shutdown();
@@ -161,8 +161,8 @@ static int Run(string[] args)
         }
     }
 
-    // The window's quit saved already; this retries anything still pending.
-    saved = session.Quit() && saved;
+    // A save that failed left its changes pending: this last write says whether they are on disk.
+    var saved = session.Quit();
     var code = ExitCode.Ok;
     if (!saved)
         code = Problem(ExitCode.NotSaved, $"the progress could not be saved in {Path.GetFullPath(dataDir)}");
