@@ -5,7 +5,7 @@ namespace NitroLanes.Game.Desktop;
 /// sharing until the game exits, so a second game on the same folder cannot open it and stops
 /// before it overwrites the first one's progress. The file itself stays behind, unlocked.
 /// </summary>
-public sealed class DataFolderLock : IDisposable
+internal sealed class DataFolderLock : IDisposable
 {
     public const string FileName = ".lock";
 

@@ -43,6 +43,7 @@ public sealed class DriverOptions
     /// </summary>
     public static DriverOptions? Parse(string[] args, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var o = new DriverOptions();
         error = null;
         for (var i = 0; i < args.Length; i++)

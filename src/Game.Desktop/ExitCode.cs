@@ -1,7 +1,7 @@
 namespace NitroLanes.Game.Desktop;
 
 /// <summary>What the driver's exit status means (the README's flag table lists them too).</summary>
-public static class ExitCode
+internal static class ExitCode
 {
     /// <summary>The run went as asked (a window closed or SIGINT / SIGTERM is a normal stop too).</summary>
     public const int Ok = 0;

@@ -14,6 +14,7 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) =>
     Fail(e.ExceptionObject as Exception);
     Environment.Exit(ExitCode.Unexpected);
 };
+#pragma warning disable CA1031 // The top of the program: whatever escaped the run ends here, in one line.
 try
 {
     return Run(args);
@@ -23,6 +24,7 @@ catch (Exception ex)
     Fail(ex);
     return ExitCode.Unexpected;
 }
+#pragma warning restore CA1031
 
 static void Fail(Exception? ex) =>
     Console.Error.WriteLine($"NitroLanes: stopped by an unexpected fault: {OneLine(ex)}");

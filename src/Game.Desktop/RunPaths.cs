@@ -5,7 +5,7 @@ namespace NitroLanes.Game.Desktop;
 /// long run does not find out at its end that it cannot keep what it did. Each returns null when
 /// the path is fine, else one line saying what is wrong.
 /// </summary>
-public static class RunPaths
+internal static class RunPaths
 {
     /// <summary>Makes sure the data folder exists (creating it) and is a folder.</summary>
     public static string? PrepareDataFolder(string dir)
