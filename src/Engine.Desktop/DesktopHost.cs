@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using System.Numerics;
 using Raylib_cs;
 using NitroLanes.Engine.Core;
@@ -65,6 +66,52 @@ public sealed class DesktopHost
     public RaylibSceneRenderer? Renderer => _scene;
 
     /// <summary>
+    /// Why no window can open on this machine, or null when one can as far as can be told without
+    /// opening it. On Linux and the BSDs a window needs an X display or a Wayland compositor; a
+    /// local X display (":N") must also have its server's socket answering. Opening a window
+    /// without one does not fail cleanly, so the host checks first.
+    /// </summary>
+    public static string? MissingDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "there is no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        if (LocalXDisplay(display) is { } n && !XServerAnswers(n))
+            return $"no X server answers on display {display}";
+        return null;
+    }
+
+    /// <summary>The display number of a local X display name (":N" or ":N.S"), else null.</summary>
+    private static int? LocalXDisplay(string display)
+    {
+        if (!display.StartsWith(':')) return null;
+        var number = display.AsSpan(1);
+        var dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        return int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+
+    /// <summary>Connects to the X server's socket, in the file system or (Linux) the abstract namespace.</summary>
+    private static bool XServerAnswers(int display)
+    {
+        var path = $"/tmp/.X11-unix/X{display}";
+        foreach (var name in new[] { path, "\0" + path })
+        {
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Connect(new UnixDomainSocketEndPoint(name));
+                return true;
+            }
+            catch (SocketException)
+            {
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Opens the window and runs frames until the window is closed, a limit in <see cref="Options"/>
     /// is reached or <paramref name="stopRequested"/> answers true (asked before every frame).
     /// </summary>
@@ -73,6 +120,7 @@ public sealed class DesktopHost
         ArgumentNullException.ThrowIfNull(runtime);
         if (IsRunning) throw new InvalidOperationException("This host is already running a window.");
         var o = Options;
+        if (MissingDisplay() is { } noDisplay) throw new InvalidOperationException($"Cannot open the game window: {noDisplay}.");
 
         RaylibLogBridge.Install();
         var flags = (ConfigFlags)0;

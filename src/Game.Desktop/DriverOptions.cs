@@ -5,6 +5,16 @@ namespace NitroLanes.Game.Desktop;
 /// <summary>The driver's command line.</summary>
 public sealed class DriverOptions
 {
+    /// <summary>The longest run --frames may ask for (about 145 days of frames at 80 fps).</summary>
+    public const long MaxFrames = 1_000_000_000;
+
+    /// <summary>The longest run --seconds may ask for (about 115 days of game time); the game clock
+    /// still counts whole frames there.</summary>
+    public const double MaxSeconds = 10_000_000;
+
+    /// <summary>The most races --races may ask for.</summary>
+    public const int MaxRaces = 1_000_000;
+
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
@@ -26,44 +36,57 @@ public sealed class DriverOptions
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
         "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]";
 
-    /// <summary>Parses the flags; returns null with a reason on anything it does not understand.</summary>
+    /// <summary>
+    /// Parses the flags; returns null with a reason on anything it does not understand. A flag's
+    /// value never starts with "--" (that is the next flag, its value left out); numbers are read
+    /// culture-invariant and must be finite and in range.
+    /// </summary>
     public static DriverOptions? Parse(string[] args, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var o = new DriverOptions();
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
+            var flag = args[i];
             string? Next()
             {
-                if (i + 1 < args.Length) return args[++i];
-                return null;
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
             }
 
-            switch (args[i])
+            string? PathValue()
+            {
+                var value = Next();
+                return string.IsNullOrWhiteSpace(value) ? null : value;
+            }
+
+            switch (flag)
             {
                 case "--data-dir":
-                    o.DataDir = Next();
+                    o.DataDir = PathValue();
                     if (o.DataDir == null) { error = "--data-dir needs a folder"; return null; }
                     break;
                 case "--headless":
                     o.Headless = true;
                     break;
                 case "--frames":
-                    if (!long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0)
-                    { error = "--frames needs a whole number"; return null; }
+                    if (!long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f is < 0 or > MaxFrames)
+                    { error = $"--frames needs a whole number from 0 to {MaxFrames.ToString(CultureInfo.InvariantCulture)}"; return null; }
                     o.Frames = f;
                     break;
                 case "--seconds":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0)
-                    { error = "--seconds needs a number"; return null; }
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+                        || !double.IsFinite(s) || s is < 0 or > MaxSeconds)
+                    { error = $"--seconds needs a number from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}"; return null; }
                     o.Seconds = s;
                     break;
                 case "--screenshot":
-                    o.ScreenshotPath = Next();
+                    o.ScreenshotPath = PathValue();
                     if (o.ScreenshotPath == null) { error = "--screenshot needs a file"; return null; }
                     break;
                 case "--report":
-                    o.ReportPath = Next();
+                    o.ReportPath = PathValue();
                     if (o.ReportPath == null) { error = "--report needs a file"; return null; }
                     break;
                 case "--autoplay":
@@ -72,6 +95,8 @@ public sealed class DriverOptions
                 case "--races":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) || r < 1)
                     { error = "--races needs a whole number above 0"; return null; }
+                    if (r > MaxRaces)
+                    { error = $"--races takes at most {MaxRaces.ToString(CultureInfo.InvariantCulture)}"; return null; }
                     o.Races = r;
                     break;
                 case "--seed":
@@ -87,7 +112,7 @@ public sealed class DriverOptions
                     error = "";
                     return null;
                 default:
-                    error = $"unknown flag {args[i]}";
+                    error = $"unknown flag {flag}";
                     return null;
             }
         }

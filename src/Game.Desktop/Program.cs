@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Desktop;
 using NitroLanes.Engine.Desktop.Audio;
@@ -7,109 +8,185 @@ using NitroLanes.Game;
 using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Desktop;
 
-// Seconds since the process started, on the machine's clock: the boot time in the report and the
-// window's first frame count from launch, before any runtime (and its wall clock) exists.
-var processStart = Process.GetCurrentProcess().StartTime;
-#pragma warning disable RS0030 // compared with the process's start time, which is machine time too
-double WallSeconds() => (DateTime.Now - processStart).TotalSeconds;
-#pragma warning restore RS0030
-var options = DriverOptions.Parse(args, out var error);
-if (options == null)
+// The driver is the one place that talks to the terminal that started the game and reads the
+// machine's clock for the process's own wall time; the game itself logs and reads its wall clock.
+#pragma warning disable RS0030
+
+// Whatever goes wrong ends in one line on stderr and an exit status (see ExitCode), never a
+// stack trace: on this thread through the catch below, on any other through the handler.
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
-#pragma warning disable RS0030 // the usage goes to the terminal that started the game, with no log yet
-    if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
-    Console.Error.WriteLine(DriverOptions.Usage);
-#pragma warning restore RS0030
-    return string.IsNullOrEmpty(error) ? 0 : 2;
+    Fail(e.ExceptionObject as Exception);
+    Environment.Exit(ExitCode.Unexpected);
+};
+#pragma warning disable CA1031 // The top of the program: whatever escaped the run ends here, in one line.
+try
+{
+    return Run(args);
+}
+catch (Exception ex)
+{
+    Fail(ex);
+    return ExitCode.Unexpected;
+}
+#pragma warning restore CA1031
+
+static void Fail(Exception? ex) =>
+    Console.Error.WriteLine($"NitroLanes: stopped by an unexpected fault: {OneLine(ex)}");
+
+static string OneLine(Exception? ex)
+{
+    if (ex == null) return "unknown";
+    var text = $"{ex.GetType().Name}: {ex.Message}";
+    return text.ReplaceLineEndings(" ");
 }
 
-Action<LogEntry>? echo = options.Quiet ? null : e =>
+static int Problem(int code, string line)
 {
-#pragma warning disable RS0030 // the log's own echo to the terminal
-    if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Text}");
-#pragma warning restore RS0030
-};
+    Console.Error.WriteLine($"NitroLanes: {line}");
+    return code;
+}
 
-var firstFrameAt = 0.0;
-
-// The window host starts rasterising its font on a worker while the game boots.
-var host = options.Headless ? null : new DesktopHost(new DesktopOptions
+static int Run(string[] args)
 {
-    ScreenshotPath = options.ScreenshotPath,
-    MaxFrames = options.Frames,
-    MaxSeconds = options.Seconds,
-    FirstFrameDelta = () => (float)(WallSeconds() - firstFrameAt),
-    // The race is drawn off-screen for its blur passes, where the window's multisampling does not
-    // reach; it would only cost frame time (a third of a race frame under software GL).
-    Antialias = false,
-});
+    var processStart = Process.GetCurrentProcess().StartTime;
+    double WallSeconds() => (DateTime.Now - processStart).TotalSeconds;
+    var options = DriverOptions.Parse(args, out var error);
+    if (options == null)
+    {
+        if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
+        Console.Error.WriteLine(DriverOptions.Usage);
+        return string.IsNullOrEmpty(error) ? ExitCode.Ok : ExitCode.BadSetup;
+    }
 
-// A headless run reads its assets on the main thread, so a seeded run repeats frame for frame.
-using var session = new GameSession(options.ResolveDataDir(), WallSeconds, echo, options.Seed, repeatable: options.Headless);
+    // SIGINT and SIGTERM stop the frame loop (or keep it from starting); the normal shutdown then
+    // saves and reports. A second one is not held back, for a shutdown that hangs. They are
+    // heard from here on: by the time the data folder's lock file exists, a signal stops cleanly.
+    var signalled = 0;
+    void OnSignal(PosixSignalContext context)
+    {
+        if (Interlocked.CompareExchange(ref signalled, (int)context.Signal, 0) == 0) context.Cancel = true;
+    }
+    using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+    using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
-// The built-in player feeds the input that the mouse and keyboard would: the headless loop
-// runs it in the input phase, the window host in place of reading the window.
-using var autoplay = options.Autoplay ? new AutoPlayer(session.Runtime) { MeasureMemory = options.ReportPath != null } : null;
-var raceFrames = new List<bool>();
-bool Done() => autoplay != null && options.Races is { } races && autoplay.RacesRun >= races;
-if (autoplay != null)
-{
+    // Everything the run needs is checked before it starts, so a long run cannot lose its work
+    // to a path it could never have written.
+    if (!options.Headless && DesktopHost.MissingDisplay() is { } noDisplay)
+        return Problem(ExitCode.BadSetup, $"cannot open a window: {noDisplay}; run with --headless, or under xvfb-run");
+    var dataDir = options.ResolveDataDir();
+    if (RunPaths.PrepareDataFolder(dataDir) is { } badData) return Problem(ExitCode.BadSetup, badData);
+    using var folderLock = DataFolderLock.Take(dataDir, out var lockError, out var inUse);
+    if (folderLock == null) return Problem(inUse ? ExitCode.DataFolderInUse : ExitCode.BadSetup, lockError!);
+    if (options.ReportPath != null && RunPaths.PrepareOutputFile("--report", options.ReportPath) is { } badReport)
+        return Problem(ExitCode.BadSetup, badReport);
+    if (options.ScreenshotPath != null && RunPaths.PrepareOutputFile("--screenshot", options.ScreenshotPath) is { } badShot)
+        return Problem(ExitCode.BadSetup, badShot);
+    if (GameContent.CheckAssets(NitroLanes.Engine.Assets.Assets.DefaultRoot) is { } badAssets) return Problem(ExitCode.BadSetup, badAssets);
+
+    Action<LogEntry>? echo = options.Quiet ? null : e =>
+    {
+        if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Text}");
+    };
+
+    var firstFrameAt = 0.0;
+
+    // The window host starts rasterising its font on a worker while the game boots.
+    var host = options.Headless ? null : new DesktopHost(new DesktopOptions
+    {
+        ScreenshotPath = options.ScreenshotPath,
+        MaxFrames = options.Frames,
+        MaxSeconds = options.Seconds,
+        FirstFrameDelta = () => (float)(WallSeconds() - firstFrameAt),
+        // The race is drawn off-screen for its blur passes, where the window's multisampling does not
+        // reach; it would only cost frame time (a third of a race frame under software GL).
+        Antialias = false,
+    });
+
+    // A headless run reads its assets on the main thread, so a seeded run repeats frame for frame.
+    using var session = new GameSession(dataDir, WallSeconds, echo, options.Seed, repeatable: options.Headless);
+
+    // The built-in player feeds the input that the mouse and keyboard would: the headless loop
+    // runs it in the input phase, the window host in place of reading the window.
+    using var autoplay = options.Autoplay ? new AutoPlayer(session.Runtime) { MeasureMemory = options.ReportPath != null } : null;
+    var raceFrames = new List<bool>();
+    bool Done() => Volatile.Read(ref signalled) != 0
+        || autoplay != null && options.Races is { } races && autoplay.RacesRun >= races;
+    if (autoplay != null)
+    {
+        if (host == null)
+        {
+            autoplay.Attach();
+        }
+        else
+        {
+            host.Options.InputSource = () =>
+            {
+                autoplay.Step();
+                raceFrames.Add(autoplay.IsRacing);
+            };
+        }
+    }
     if (host == null)
     {
-        autoplay.Attach();
+        session.Boot();
     }
     else
     {
-        host.Options.InputSource = () =>
+        // The game boots (and runs its start frame) on a worker while the window opens; nothing of
+        // the boot touches the window. The window's first frame counts the time since the start
+        // frame, so the logo's fade is timed from launch, not from the moment the window appeared.
+        var boot = Background.Run(() =>
         {
-            autoplay.Step();
-            raceFrames.Add(autoplay.IsRacing);
-        };
+            session.Boot();
+            firstFrameAt = WallSeconds();
+        }, "the boot");
+        host.Options.BeforeFirstFrame = () => boot.GetAwaiter().GetResult();
     }
-}
-if (host == null)
-{
-    session.Boot();
-}
-else
-{
-    // The game boots (and runs its start frame) on a worker while the window opens; nothing of
-    // the boot touches the window. The window's first frame counts the time since the start
-    // frame, so the logo's fade is timed from launch, not from the moment the window appeared.
-    var boot = Background.Run(() =>
-    {
-        session.Boot();
-        firstFrameAt = WallSeconds();
-    }, "the boot");
-    host.Options.BeforeFirstFrame = () => boot.GetAwaiter().GetResult();
-}
 
-IReadOnlyList<double>? frameMs = null;
-List<double>? raceFrameMs = null;
-if (host == null)
-{
-    session.RunHeadless(options.Frames, options.Seconds, Done);
-}
-else
-{
-    host.Quitting += session.Quit;
-    RaylibAudio.Install(session.Runtime);
-    var result = host.Run(session.Runtime, Done);
-    RaylibAudio.Shutdown();
-    frameMs = result.FrameTimesMs;
-    if (autoplay != null)
+    IReadOnlyList<double>? frameMs = null;
+    List<double>? raceFrameMs = null;
+    var shotWritten = true;
+    if (host == null)
     {
-        // One input phase per drawn frame, in order: the flags line up with the frame times.
-        raceFrameMs = new List<double>();
-        for (var i = 0; i < frameMs.Count && i < raceFrames.Count; i++)
-            if (raceFrames[i]) raceFrameMs.Add(frameMs[i]);
+        session.RunHeadless(options.Frames, options.Seconds, Done);
     }
-}
+    else
+    {
+        // Saved while the window still stands; a write that failed there is retried below.
+        host.Quitting += () => session.Quit();
+        RaylibAudio.Install(session.Runtime);
+        var result = host.Run(session.Runtime, Done);
+        RaylibAudio.Shutdown();
+        frameMs = result.FrameTimesMs;
+        shotWritten = options.ScreenshotPath == null || result.ScreenshotPath != null;
+        if (autoplay != null)
+        {
+            // One input phase per drawn frame, in order: the flags line up with the frame times.
+            raceFrameMs = new List<double>();
+            for (var i = 0; i < frameMs.Count && i < raceFrames.Count; i++)
+                if (raceFrames[i]) raceFrameMs.Add(frameMs[i]);
+        }
+    }
 
-session.Quit();
-if (options.ReportPath != null)
-{
-    var report = RunReport.From(session, WallSeconds(), frameMs, autoplay, raceFrameMs);
-    File.WriteAllText(options.ReportPath, report.ToJson());
+    // A save that failed left its changes pending: this last write says whether they are on disk.
+    var saved = session.Quit();
+    var code = ExitCode.Ok;
+    if (!saved)
+        code = Problem(ExitCode.NotSaved, $"the progress could not be saved in {Path.GetFullPath(dataDir)}");
+    if (!shotWritten)
+        code = Problem(ExitCode.NotSaved, $"the screenshot could not be written to {options.ScreenshotPath}");
+    if (options.ReportPath != null)
+    {
+        var report = RunReport.From(session, WallSeconds(), frameMs, autoplay, raceFrameMs);
+        try
+        {
+            File.WriteAllText(options.ReportPath, report.ToJson());
+        }
+        catch (Exception ex) when (RunPaths.IsPathFault(ex))
+        {
+            code = Problem(ExitCode.NotSaved, $"the report could not be written to {options.ReportPath}: {ex.Message}");
+        }
+    }
+    return code;
 }
-return 0;

@@ -18,6 +18,7 @@ public sealed class GameSession : IDisposable
     private readonly Func<double> _wallSeconds;
     private readonly IDisposable _logSink;
     private readonly List<string> _errors = new();
+    private int _warnings;
 
     /// <param name="dataDir">Folder of the preferences store and scenario files; null keeps everything in memory.</param>
     /// <param name="wallSeconds">Wall seconds since the process started (for the boot time).</param>
@@ -49,6 +50,7 @@ public sealed class GameSession : IDisposable
         _logSink = Log.AddSink(entry =>
         {
             if (entry.Level == LogLevel.Error) lock (_errors) _errors.Add(entry.Text);
+            else if (entry.Level == LogLevel.Warning) Interlocked.Increment(ref _warnings);
             echoLog?.Invoke(entry);
         });
         Prefs.Current = new PreferencesStore(dataDir);
@@ -103,6 +105,9 @@ public sealed class GameSession : IDisposable
         get { lock (_errors) return _errors.ToArray(); }
     }
 
+    /// <summary>Lines this session logged at warning level so far.</summary>
+    public int Warnings => Volatile.Read(ref _warnings);
+
     public bool IsHomeReady => HomeReadySeconds.HasValue;
 
     public double WallSeconds => _wallSeconds();
@@ -149,11 +154,15 @@ public sealed class GameSession : IDisposable
         HomeReadyWallSeconds = _wallSeconds();
     }
 
-    /// <summary>The store is flushed when the game quits, whatever the saves before did.</summary>
-    public void Quit()
+    /// <summary>
+    /// The store is flushed when the game quits, whatever the saves before did (a save that failed
+    /// left its changes pending, so this write retries them). False when the store's file could
+    /// not be written: the run's progress is not on disk.
+    /// </summary>
+    public bool Quit()
     {
         using var scope = Runtime.Enter(Runtime);
-        Prefs.Flush();
+        return Prefs.Flush();
     }
 
     public void Dispose()

@@ -49,6 +49,9 @@ public sealed class RunReport
     public double PeakMemoryMb { get; init; }
     public List<string> Errors { get; init; } = new();
 
+    /// <summary>Lines logged at warning level during the run.</summary>
+    public int Warnings { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -80,6 +83,7 @@ public sealed class RunReport
             StateHash = session.StateHash(),
             PeakMemoryMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             Errors = session.Errors.ToList(),
+            Warnings = session.Warnings,
         };
     }
 

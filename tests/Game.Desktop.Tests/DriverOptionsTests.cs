@@ -34,3 +34,76 @@ public sealed class DriverOptionsTests
         Assert.Equal((autoplay, races), (options!.Autoplay, options.Races));
     }
 }
+
+/// <summary>The flags' values: numbers that would never end a run or overflow it, and flags standing where a value belongs.</summary>
+public sealed class DriverFlagValueTests
+{
+    /// <summary>Splits a command line on spaces; '' stands for an empty argument.</summary>
+    private static string[] Args(string line) => line.Split(' ').Select(a => a == "''" ? "" : a).ToArray();
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        // command line -> the one line the driver answers with
+        { "--headless --seconds 1e400", "--seconds needs a number from 0 to 10000000" },
+        { "--headless --seconds Infinity", "--seconds needs a number from 0 to 10000000" },
+        { "--headless --seconds -Infinity", "--seconds needs a number from 0 to 10000000" },
+        { "--headless --seconds NaN", "--seconds needs a number from 0 to 10000000" },
+        { "--headless --seconds -1", "--seconds needs a number from 0 to 10000000" },
+        { "--headless --seconds 10000000.5", "--seconds needs a number from 0 to 10000000" },
+        { "--headless --seconds 1,5", "--seconds needs a number from 0 to 10000000" },
+        { "--headless --seconds", "--seconds needs a number from 0 to 10000000" },
+        { "--headless --frames -1", "--frames needs a whole number from 0 to 1000000000" },
+        { "--headless --frames 1000000001", "--frames needs a whole number from 0 to 1000000000" },
+        { "--headless --frames 99999999999999999999", "--frames needs a whole number from 0 to 1000000000" },
+        { "--headless --frames 2.5", "--frames needs a whole number from 0 to 1000000000" },
+        { "--autoplay --races 1000001", "--races takes at most 1000000" },
+        { "--autoplay --races 1e3", "--races needs a whole number above 0" },
+        { "--seed 2147483648", "--seed needs a whole number" },
+        { "--seed 1.5", "--seed needs a whole number" },
+        // A flag is never another flag's value.
+        { "--data-dir --headless", "--data-dir needs a folder" },
+        { "--report --quiet --headless", "--report needs a file" },
+        { "--screenshot --frames 3", "--screenshot needs a file" },
+        { "--frames --seconds 3", "--frames needs a whole number from 0 to 1000000000" },
+        { "--seed --autoplay", "--seed needs a whole number" },
+        { "--data-dir ''", "--data-dir needs a folder" },
+        { "--report ''", "--report needs a file" },
+        { "--screenshot ''", "--screenshot needs a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Refused_values(string line, string error)
+    {
+        var options = DriverOptions.Parse(Args(line), out var why);
+
+        Assert.Null(options);
+        Assert.Equal(error, why);
+    }
+
+    public static TheoryData<string, long?, double?, int?, int?, string?> Accepted => new()
+    {
+        // command line -> frames, seconds, races, seed, data folder
+        { "--headless --seconds 1e3", null, 1000, null, null, null },
+        { "--headless --seconds 10000000", null, 10_000_000, null, null, null },
+        { "--headless --seconds 0.25", null, 0.25, null, null, null },
+        { "--headless --seconds 0", null, 0, null, null, null },
+        { "--headless --frames 1000000000", 1_000_000_000, null, null, null, null },
+        { "--headless --frames 0", 0, null, null, null, null },
+        { "--autoplay --races 1000000", null, null, 1_000_000, null, null },
+        { "--seed -2147483648", null, null, null, int.MinValue, null },
+        { "--seed 2147483647", null, null, null, int.MaxValue, null },
+        // One dash is a value (a negative seed, a folder so named), two are a flag.
+        { "--seed -7 --data-dir -data", null, null, null, -7, "-data" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Accepted_values(string line, long? frames, double? seconds, int? races, int? seed, string? dataDir)
+    {
+        var options = DriverOptions.Parse(Args(line), out var why);
+
+        Assert.True(options != null, why);
+        Assert.Equal((frames, seconds, races, seed, dataDir), (options!.Frames, options.Seconds, options.Races, options.Seed, options.DataDir));
+    }
+}

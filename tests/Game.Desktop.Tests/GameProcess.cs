@@ -26,16 +26,38 @@ public static class GameProcess
         }
     }
 
-    public sealed record Result(int ExitCode, string Output, JsonElement? Report);
+    /// <param name="ExitCode">The process's exit status.</param>
+    /// <param name="Output">Standard output, then standard error.</param>
+    /// <param name="Report">The run's report, when it wrote one.</param>
+    /// <param name="Stderr">Standard error alone.</param>
+    public sealed record Result(int ExitCode, string Output, JsonElement? Report, string Stderr = "");
 
+    /// <summary>Runs the game on a data folder with its report in that folder.</summary>
     public static Result Run(string dataDir, TimeSpan timeout, params string[] args)
     {
         var report = Path.Combine(dataDir, "report.json");
-        var all = new List<string> { GameDll, "--data-dir", dataDir, "--report", report };
+        var all = new List<string> { "--data-dir", dataDir, "--report", report };
         all.AddRange(args);
-        var windowed = !all.Contains("--headless");
+        return Start(all, timeout, report);
+    }
+
+    /// <summary>
+    /// Runs the game with exactly these flags. A window run goes under Xvfb when there is no
+    /// display, unless <paramref name="noDisplay"/> asks for a machine without one (no xvfb-run,
+    /// DISPLAY and WAYLAND_DISPLAY unset). <paramref name="whileRunning"/> gets the process once it
+    /// has started; the run is then waited for.
+    /// </summary>
+    public static Result Start(IReadOnlyList<string> args, TimeSpan timeout, string? reportPath = null,
+        bool noDisplay = false, Action<Process>? whileRunning = null)
+    {
+        var windowed = !args.Contains("--headless");
         var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true };
-        if (windowed && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (noDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        if (windowed && !noDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             psi.FileName = "xvfb-run";
             foreach (var a in new[] { "-a", "-s", "-screen 0 540x960x24", "dotnet" }) psi.ArgumentList.Add(a);
@@ -44,16 +66,28 @@ public static class GameProcess
         {
             psi.FileName = "dotnet";
         }
-        foreach (var a in all) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning?.Invoke(p);
+        }
+        catch
+        {
+            p.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("the game did not stop in time:\n" + stderr.Result);
         }
-        JsonElement? json = File.Exists(report) ? JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone() : null;
-        return new Result(p.ExitCode, stdout.Result + stderr.Result, json);
+        JsonElement? json = reportPath != null && File.Exists(reportPath)
+            ? JsonDocument.Parse(File.ReadAllText(reportPath)).RootElement.Clone()
+            : null;
+        return new Result(p.ExitCode, stdout.Result + stderr.Result, json, stderr.Result);
     }
 }

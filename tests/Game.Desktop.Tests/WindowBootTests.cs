@@ -49,7 +49,7 @@ public sealed class WindowBootTests
             var result = GameProcess.Run(dir, TimeSpan.FromMinutes(1), "--headless", "--seconds", "6");
             Assert.True(result.ExitCode == 0, result.Output);
             var report = result.Report!.Value;
-            foreach (var member in new[] { "homeReadySeconds", "homeReadyWallSeconds", "frames", "gameSeconds", "wallSeconds", "races", "frameMs", "peakMemoryMb", "errors" })
+            foreach (var member in new[] { "homeReadySeconds", "homeReadyWallSeconds", "frames", "gameSeconds", "wallSeconds", "races", "frameMs", "peakMemoryMb", "errors", "warnings" })
                 Assert.True(report.TryGetProperty(member, out _), $"report lacks {member}");
             Assert.InRange(report.GetProperty("homeReadySeconds").GetDouble(), 3.8, 4.1);
             Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), "the store is flushed at quit");
