@@ -293,48 +293,17 @@ public sealed partial class PreferencesStore
         {
             var e = _entries[key];
             if (e.Kind != kind) continue;
-            w.WritePropertyName(AsValidText(key));
+            w.WritePropertyName(key);
             switch (kind)
             {
                 case Kind.Int: w.WriteNumberValue(e.Int); break;
                 case Kind.Float when float.IsFinite(e.Float): w.WriteNumberValue(e.Float); break;
                 // JSON has no NaN/Infinity numbers: these go as their names.
                 case Kind.Float: w.WriteStringValue(e.Float.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
-                default: w.WriteStringValue(AsValidText(e.Text!)); break;
+                default: w.WriteStringValue(e.Text); break;
             }
         }
         w.WriteEndObject();
-    }
-
-    /// <summary>
-    /// The text with each lone surrogate replaced by U+FFFD. A string cut in the middle of a
-    /// surrogate pair cannot be written as JSON; left as it is, it would fail every later write.
-    /// </summary>
-    private static string AsValidText(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (!char.IsSurrogate(text[i])) continue;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-                continue;
-            }
-            return ReplaceLoneSurrogates(text);
-        }
-        return text;
-    }
-
-    private static string ReplaceLoneSurrogates(string text)
-    {
-        var chars = text.ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-        {
-            if (!char.IsSurrogate(chars[i])) continue;
-            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) i++;
-            else chars[i] = '\uFFFD';
-        }
-        return new string(chars);
     }
 
     private static void TryDelete(string path)
