@@ -95,7 +95,10 @@ public sealed partial class PreferencesStore
                     if (!ReadSection(ref reader, k, skipped)) return cut;
                     continue;
                 }
+                // A store holds its version and three sections: anything else is a damaged name,
+                // and the next write would drop what it holds.
                 if (kind is not null) skipped.Add(new StoreIssue(StoreIssueKind.SkippedEntry, section, "the section is not an object"));
+                else if (section != "version") skipped.Add(new StoreIssue(StoreIssueKind.SkippedEntry, section, "not a section of the store"));
                 if (!reader.TrySkip()) return cut;
             }
 

@@ -87,6 +87,8 @@ public sealed class DamagedStoreTests : IDisposable
         { "a key repeated later", Bytes("{\"ints\":{\"Cash\":5,\"Level\":2},\"strings\":{\"Cash\":\"x\"},\"ints \":{},\"ints\":{\"Cash\":9}}"), ["Cash=i:5", "Level=i:2"], true },
         { "deep nesting in a value", Bytes("{\"ints\":{\"Cash\":5,\"Deep\":", new string('[', 5000), "}}"), ["Cash=i:5"], true },
         { "deep nesting that closes", Bytes("{\"ints\":{\"Cash\":5,\"Deep\":", new string('[', 40), new string(']', 40), ",\"Level\":2}}"), ["Cash=i:5", "Level=i:2"], true },
+        { "a damaged section name", Bytes(Whole.Replace("\"floats\"", "\"fl\u00f6ats\"", StringComparison.Ordinal)), ["Cash=i:1234", "Level=i:12", "Nitro=i:3", "Name=s:Zoë"], true },
+        { "a section name with an invalid byte", Bytes("{\"ints\":{\"Cash\":5},\"str", new byte[] { 0xFF }, "ngs\":{\"Name\":\"x\"}}"), ["Cash=i:5"], true },
         { "wrong-typed values", Bytes("{\"ints\":{\"Cash\":5,\"Big\":1e99,\"Name\":\"x\",\"On\":true,\"Level\":2},\"floats\":[1]}"), ["Cash=i:5", "Level=i:2"], true },
     };
 
