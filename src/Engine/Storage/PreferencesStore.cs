@@ -11,15 +11,22 @@ namespace NitroLanes.Engine.Storage;
 /// <para>
 /// Writes are atomic: the whole store goes to a temporary file in the same folder, is flushed to
 /// disk, then renamed over the store file, so a crash leaves either the old or the new store,
-/// never a torn one. A leftover temporary file is deleted at load. A store file that cannot be
-/// read is copied aside (<c>.corrupt</c>), logged, and the store starts empty.
+/// never a torn one. A leftover temporary file is deleted at load.
+/// </para>
+/// <para>
+/// Loading never throws. A damaged store file gives back every entry that reads before the damage
+/// (a byte-order mark in front is accepted); the file is first copied aside under a name that no
+/// earlier copy holds (<c>prefs.json.corrupt</c>, then <c>prefs.json.2.corrupt</c>, ...), and each
+/// skipped entry is listed in <see cref="Issues"/> under its key. A store file that exists but cannot
+/// be read, or a damaged one that cannot be copied aside, is never written over: the store says so
+/// once in the log and runs in memory for the session.
 /// </para>
 /// <para>
 /// Meant for the main thread; every member takes a lock, so a <see cref="Flush"/> at quit from
 /// another thread is safe too.
 /// </para>
 /// </summary>
-public sealed class PreferencesStore
+public sealed partial class PreferencesStore
 {
     public const string DefaultFileName = "prefs.json";
     public const string TempSuffix = ".tmp";
@@ -28,7 +35,10 @@ public sealed class PreferencesStore
 
     private readonly object _gate = new();
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly List<StoreIssue> _issues = new();
     private bool _dirty;
+    private bool _detached;
+    private bool _writeFailing;
 
     /// <summary>Opens the store in <paramref name="folder"/> (created on first write), or an
     /// in-memory store when the folder is null.</summary>
@@ -47,7 +57,16 @@ public sealed class PreferencesStore
     /// <summary>The temporary file a write goes through before the rename.</summary>
     public string? TempPath { get; }
 
-    public bool IsInMemory => FilePath is null;
+    /// <summary>True when nothing reaches the disk: no folder was given, or the store file could
+    /// not be read (or, damaged, not be copied aside) and is left as it is.</summary>
+    public bool IsInMemory => FilePath is null || _detached;
+
+    /// <summary>What the store noticed since it was opened: copies set aside, skipped entries, an
+    /// unreadable file, failed writes and mended values, oldest first (a snapshot).</summary>
+    public IReadOnlyList<StoreIssue> Issues
+    {
+        get { lock (_gate) return _issues.ToArray(); }
+    }
 
     /// <summary>True when there are changes <see cref="Flush"/> has not written yet.</summary>
     public bool IsDirty
@@ -117,6 +136,39 @@ public sealed class PreferencesStore
         }
     }
 
+    /// <summary>
+    /// True (with the value) when the key holds an int; a stored value outside
+    /// [<paramref name="min"/>, <paramref name="max"/>] is mended to the nearest bound, stored back
+    /// (not flushed), logged and listed in <see cref="Issues"/>.
+    /// </summary>
+    public bool TryGetInt(string key, int min, int max, out int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (min > max) throw new ArgumentOutOfRangeException(nameof(max), max, "max is below min");
+        lock (_gate)
+        {
+            if (!TryGetInt(key, out int stored))
+            {
+                value = 0;
+                return false;
+            }
+            value = Math.Clamp(stored, min, max);
+            if (value != stored)
+            {
+                SetInt(key, value);
+                string detail = FormattableString.Invariant($"{stored} is outside {min}..{max}; mended to {value}");
+                Log.Warning($"Preferences: '{key}' {detail}");
+                _issues.Add(new StoreIssue(StoreIssueKind.Mended, key, detail));
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The int at the key kept within [<paramref name="min"/>, <paramref name="max"/>] as
+    /// <see cref="TryGetInt(string, int, int, out int)"/> does; the default when it holds none.</summary>
+    public int GetInt(string key, int defaultValue, int min, int max) =>
+        TryGetInt(key, min, max, out int value) ? value : defaultValue;
+
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
@@ -163,14 +215,14 @@ public sealed class PreferencesStore
     /// <summary>
     /// Writes the whole store when it has unwritten changes. Returns false when the write failed
     /// (logged; the changes stay in memory and dirty, so a later flush retries); true when the file
-    /// is up to date. An in-memory store just clears its dirty flag.
+    /// is up to date. An in-memory store (see <see cref="IsInMemory"/>) just clears its dirty flag.
     /// </summary>
     public bool Flush()
     {
         lock (_gate)
         {
             if (!_dirty) return true;
-            if (FilePath is null)
+            if (IsInMemory)
             {
                 _dirty = false;
                 return true;
@@ -180,11 +232,15 @@ public sealed class PreferencesStore
             {
                 WriteAtomically(Encode());
                 _dirty = false;
+                _writeFailing = false;
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or JsonException)
             {
                 Log.Warning($"Preferences: could not write {FilePath}: {ex.Message}");
+                // One entry per run of failures: a full disk fails every save until it is not.
+                if (!_writeFailing) _issues.Add(new StoreIssue(StoreIssueKind.WriteFailed, FilePath!, ex.Message));
+                _writeFailing = true;
                 TryDelete(TempPath!);
                 return false;
             }
@@ -248,115 +304,6 @@ public sealed class PreferencesStore
             }
         }
         w.WriteEndObject();
-    }
-
-    private void Load()
-    {
-        if (File.Exists(TempPath))
-        {
-            // A write that crashed before its rename: the store file still holds the last complete
-            // store, so the temporary one is dropped.
-            Log.Warning($"Preferences: removing unfinished write {TempPath}");
-            TryDelete(TempPath!);
-        }
-
-        if (!File.Exists(FilePath)) return;
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(FilePath!);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"could not read: {ex.Message}");
-            return;
-        }
-
-        bool damaged;
-        try
-        {
-            damaged = Decode(bytes);
-        }
-        catch (JsonException ex)
-        {
-            _entries.Clear();
-            SetAside($"not a valid store: {ex.Message}");
-            return;
-        }
-
-        if (damaged) SetAside("some entries were unreadable and were skipped");
-    }
-
-    /// <summary>Reads the store; returns true when entries had to be skipped. Throws
-    /// <see cref="JsonException"/> when the file is not a store at all.</summary>
-    private bool Decode(byte[] bytes)
-    {
-        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
-
-        bool damaged = false;
-        foreach (var section in root.EnumerateObject())
-        {
-            var kind = section.Name switch
-            {
-                "ints" => Kind.Int,
-                "floats" => Kind.Float,
-                "strings" => Kind.String,
-                _ => (Kind?)null,
-            };
-            if (kind is null) continue;
-            if (section.Value.ValueKind != JsonValueKind.Object)
-            {
-                damaged = true;
-                continue;
-            }
-            foreach (var item in section.Value.EnumerateObject())
-            {
-                if (TryReadEntry(kind.Value, item.Value, out var entry)) _entries[item.Name] = entry;
-                else damaged = true;
-            }
-        }
-        return damaged;
-    }
-
-    private static bool TryReadEntry(Kind kind, JsonElement value, out Entry entry)
-    {
-        entry = default;
-        switch (kind)
-        {
-            case Kind.Int when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
-                entry = new Entry(Kind.Int, i, 0f, null);
-                return true;
-            case Kind.Float when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f):
-                entry = new Entry(Kind.Float, 0, f, null);
-                return true;
-            case Kind.Float when value.ValueKind == JsonValueKind.String
-                                 && float.TryParse(value.GetString(), System.Globalization.NumberStyles.Float,
-                                     System.Globalization.CultureInfo.InvariantCulture, out float named):
-                entry = new Entry(Kind.Float, 0, named, null);
-                return true;
-            case Kind.String when value.ValueKind == JsonValueKind.String:
-                entry = new Entry(Kind.String, 0, 0f, value.GetString());
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private void SetAside(string reason)
-    {
-        string copy = FilePath + CorruptSuffix;
-        try
-        {
-            File.Copy(FilePath!, copy, overwrite: true);
-            Log.Warning($"Preferences: {FilePath} {reason}; kept a copy at {copy}");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences: {FilePath} {reason}; could not keep a copy: {ex.Message}");
-        }
     }
 
     private static void TryDelete(string path)

@@ -157,7 +157,7 @@ public sealed class DataLevelManager : SingletonAbstract<DataLevelManager>
         yield return Wait.Seconds(0.1f);
         LoadRecord();
         LoadLevel();
-        LevelSuperKart = Math.Max(1, Prefs.Current.TryGetInt(KeyLevelSuperKart, out int kartLevel) ? kartLevel : 1);
+        LevelSuperKart = Prefs.Current.GetInt(KeyLevelSuperKart, 1, 1, int.MaxValue);
     }
 
     /// <summary>Environments loaded as a fraction of <see cref="countEnviroment1"/>; 0 when that is 0.</summary>
@@ -222,10 +222,10 @@ public sealed class DataLevelManager : SingletonAbstract<DataLevelManager>
         Prefs.Flush();
     }
 
-    /// <summary>The stored level; a new install (or a key that holds no number) starts at 1, stored and flushed.</summary>
+    /// <summary>The stored level; a new install (or a key that holds no number) starts at 1, stored and flushed. A level below 1 is mended to 1 with a warning.</summary>
     private void LoadLevel()
     {
-        if (Prefs.Current.TryGetInt(KeyLevel, out int stored))
+        if (Prefs.Current.TryGetInt(KeyLevel, 1, int.MaxValue, out int stored))
         {
             level = stored;
             return;
@@ -265,7 +265,7 @@ public sealed class DataLevelManager : SingletonAbstract<DataLevelManager>
             NextNormalMap(dataMap, CountMapChangeEnvironment());
         }
 
-        level = current + 1;
+        level = Counts.Add(current, 1);
         Prefs.SetInt(KeyLevel, level);
         SaveData();
         Prefs.Flush();

@@ -123,7 +123,7 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
         InitNotiGara();
     }
 
-    /// <summary>Reads each card count, creating a missing key with 0 (not flushed).</summary>
+    /// <summary>Reads each card count, creating a missing key with 0 (not flushed); a negative count is mended to 0 with a warning.</summary>
     public void InitCard()
     {
         LeafSpring = LoadCard(0);
@@ -134,7 +134,7 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
     private static int LoadCard(int index)
     {
         string key = CardKey(index);
-        if (Prefs.Current.TryGetInt(key, out int value)) return value;
+        if (Prefs.Current.TryGetInt(key, 0, int.MaxValue, out int value)) return value;
         if (Prefs.HasKey(key)) Log.Warning($"DataUserManager: '{key}' holds no number; the count starts again at 0");
         Prefs.SetInt(key, 0);
         return 0;
@@ -247,21 +247,21 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
         switch (data.Type)
         {
             case Goods.nitro:
-                AddGoods(GameManager.KeyNitro, data.Amount, static (gm, n) => gm.nitro += n);
+                AddGoods(GameManager.KeyNitro, data.Amount, static (gm, n) => gm.nitro = Counts.Add(gm.nitro, n));
                 break;
             case Goods.shield:
-                AddGoods(GameManager.KeyShield, data.Amount, static (gm, n) => gm.shield += n);
+                AddGoods(GameManager.KeyShield, data.Amount, static (gm, n) => gm.shield = Counts.Add(gm.shield, n));
                 break;
             case Goods.clutch:
-                Clutch += data.Amount;
+                Clutch = Counts.Add(Clutch, data.Amount);
                 SaveCard();
                 break;
             case Goods.piston:
-                Piston += data.Amount;
+                Piston = Counts.Add(Piston, data.Amount);
                 SaveCard();
                 break;
             case Goods.leaf_spring:
-                LeafSpring += data.Amount;
+                LeafSpring = Counts.Add(LeafSpring, data.Amount);
                 SaveCard();
                 break;
         }
@@ -282,7 +282,7 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
             return;
         }
         Log.Warning($"DataUserManager: no race controller; added {amount} to the stored '{key}'");
-        Prefs.SetInt(key, Prefs.GetInt(key) + amount);
+        Prefs.SetInt(key, Counts.Add(Prefs.Current.GetInt(key, 0, 0, int.MaxValue), amount));
         Prefs.Flush();
     }
 

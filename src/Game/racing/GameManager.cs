@@ -81,12 +81,13 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         SaveDataGoods();
     }
 
-    /// <summary>Reads the three counters (0 when absent).</summary>
+    /// <summary>Reads the three counters (0 when absent); a negative stored count is mended to 0 with a warning.</summary>
     public void GetDataGoods()
     {
-        cash = Prefs.GetInt(KeyCash);
-        nitro = Prefs.GetInt(KeyNitro);
-        shield = Prefs.GetInt(KeyShield);
+        var store = Prefs.Current;
+        cash = store.GetInt(KeyCash, 0, 0, int.MaxValue);
+        nitro = store.GetInt(KeyNitro, 0, 0, int.MaxValue);
+        shield = store.GetInt(KeyShield, 0, 0, int.MaxValue);
     }
 
     /// <summary>Sets the shield count and its key, without writing the store.</summary>

@@ -61,7 +61,7 @@ public sealed partial class UIManager
         var flight = _lastFlight = new Flight { Amount = count };
         if (goods == Goods.cash && GameManager.Instance is { } gm)
         {
-            gm.cash += count;
+            gm.cash = Counts.Add(gm.cash, count);
             gm.SaveDataGoods();
         }
         for (var id = 0; id < icons; id++)
@@ -110,10 +110,10 @@ public sealed partial class UIManager
 
     public void AddCashNoFX(int a)
     {
-        coin += a;
+        coin = Counts.Add(coin, a);
         if (GameManager.Instance is { } gm)
         {
-            gm.cash += a;
+            gm.cash = Counts.Add(gm.cash, a);
             gm.SaveDataGoods();
         }
         ShowCoin();
@@ -149,7 +149,7 @@ public sealed partial class UIManager
         var step = flight.Amount / CashIcons;
         flight.Steps++;
         var add = flight.Steps >= CashIcons ? flight.Amount - (CashIcons - 1) * step : step;
-        coin += a * add;
+        coin = Counts.Add(coin, a * add);
         ShowCoin();
     }
 
