@@ -41,6 +41,7 @@ public sealed class StoreCorruptionPropertyTests
     [Fact]
     public void EveryEntryBeforeTheDamageComesBackAndNothingThrows()
     {
+        // One sampling thread: the suite already runs its tests side by side on every core.
         Cases.Sample((profile, changes) =>
         {
             using var dir = new TempFolder();
@@ -66,7 +67,7 @@ public sealed class StoreCorruptionPropertyTests
                 if (end >= firstDamaged) continue;
                 Assert.True(SameValue(store, loaded, key), $"'{key}' (ending at {end}, damage from {firstDamaged}) did not come back");
             }
-        }, iter: 2000, print: c => Print(c.Item2));
+        }, iter: 2000, threads: 1, print: c => Print(c.Item2));
     }
 
     private static string Print(Change[] changes) => string.Join("; ", changes.Select(c => c.ToString()));
