@@ -108,6 +108,16 @@ public sealed class GameSession : IDisposable
     /// <summary>Lines this session logged at warning level so far.</summary>
     public int Warnings => Volatile.Read(ref _warnings);
 
+    /// <summary>What went wrong with the session's store so far: set-asides, failed saves, mended values.</summary>
+    public IReadOnlyList<StoreIssue> StoreIssues
+    {
+        get
+        {
+            using var scope = Runtime.Enter(Runtime);
+            return Prefs.Current.Issues;
+        }
+    }
+
     public bool IsHomeReady => HomeReadySeconds.HasValue;
 
     public double WallSeconds => _wallSeconds();

@@ -19,6 +19,9 @@ public sealed record AutoplayFigures(int Taps, int Fallbacks, bool NameEntered);
 
 public sealed record FrameTimes(double Median, double P99);
 
+/// <summary>One of the store's issues in the report: its kind, the key or path, and what happened.</summary>
+public sealed record StoreIssueReport(string Kind, string Subject, string Detail);
+
 /// <summary>The driver's JSON report of a run.</summary>
 public sealed class RunReport
 {
@@ -52,6 +55,9 @@ public sealed class RunReport
     /// <summary>Lines logged at warning level during the run.</summary>
     public int Warnings { get; init; }
 
+    /// <summary>The store's trouble during the run, each with its key or path.</summary>
+    public List<StoreIssueReport> StoreIssues { get; init; } = new();
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -84,6 +90,7 @@ public sealed class RunReport
             PeakMemoryMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             Errors = session.Errors.ToList(),
             Warnings = session.Warnings,
+            StoreIssues = session.StoreIssues.Select(i => new StoreIssueReport(i.Kind.ToString(), i.Subject, i.Detail)).ToList(),
         };
     }
 

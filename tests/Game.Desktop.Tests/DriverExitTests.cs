@@ -93,6 +93,27 @@ public sealed class DriverExitTests : IDisposable
         Assert.Equal([$"NitroLanes: the progress could not be saved in {data}"], Lines(result.Stderr));
         var report = result.Report ?? throw new Xunit.Sdk.XunitException("no report:\n" + result.Output);
         Assert.True(report.GetProperty("warnings").GetInt32() >= 1, "the failed writes were not counted");
+        Assert.Contains(report.GetProperty("storeIssues").EnumerateArray(), i => i.GetProperty("kind").GetString() == "WriteFailed");
+    }
+
+    [Fact]
+    public void Stored_counts_out_of_range_are_mended_and_listed_in_the_report()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            """{ "version": 1, "ints": { "Cash": -40, "Level": -3, "FirstOpen": 1 }, "floats": {}, "strings": { "NamePlayer": "Ace" } }""");
+
+        var result = GameProcess.Run(data, TimeSpan.FromMinutes(1), "--headless", "--seconds", "6", "--quiet");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}:\n{result.Output}");
+        var report = result.Report ?? throw new Xunit.Sdk.XunitException("no report:\n" + result.Output);
+        var mended = report.GetProperty("storeIssues").EnumerateArray()
+            .Where(i => i.GetProperty("kind").GetString() == "Mended")
+            .Select(i => i.GetProperty("subject").GetString())
+            .ToList();
+        Assert.Contains("Cash", mended);
+        Assert.Contains("Level", mended);
     }
 
     public static TheoryData<string> StopSignals => new() { "INT", "TERM" };
