@@ -68,6 +68,9 @@ public sealed class Runtime
     /// <summary>Manager slots and the state behind the engine's static facades.</summary>
     public RuntimeServices Services { get; }
 
+    /// <summary>The physics world, once made: reached by every ray and pair test, so kept at hand.</summary>
+    internal Physics.PhysicsWorld? PhysicsWorld;
+
     /// <summary>The session's one source of chance.</summary>
     public SessionRandom Random { get; }
 

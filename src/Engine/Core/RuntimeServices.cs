@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace NitroLanes.Engine.Core;
 
 /// <summary>
@@ -21,7 +23,8 @@ public sealed class RuntimeServices
     {
         var i = SlotOf<T>.Index;
         var slots = _slots;
-        return i < slots.Length ? (T?)slots[i] : null;
+        // Only Set<T> fills slot i, so what it holds is a T: no cast check on this hot path.
+        return i < slots.Length ? Unsafe.As<T>(slots[i]) : null;
     }
 
     /// <summary>The object in <typeparamref name="T"/>'s slot, created with its parameterless constructor when empty.</summary>

@@ -62,10 +62,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public static PhysicsWorld For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (runtime.Services.Find<PhysicsWorld>() is { } world) return world;
-        world = new PhysicsWorld(runtime);
-        runtime.Services.Set(world);
-        return world;
+        return runtime.PhysicsWorld ??= new PhysicsWorld(runtime);
     }
 
     /// <summary>The world of <see cref="Runtime.Current"/>.</summary>
@@ -134,7 +131,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _dirty.Clear();
         ShapeOwners.Clear();
         _disposed = true;
-        _runtime.Services.Release(this);
+        if (ReferenceEquals(_runtime.PhysicsWorld, this)) _runtime.PhysicsWorld = null;
         Jitter.Dispose();
     }
 }
