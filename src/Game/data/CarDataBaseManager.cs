@@ -209,6 +209,7 @@ public sealed class CarDataBaseManager : SingletonAbstract<CarDataBaseManager>
                     break;
                 }
             }
+            Log.Warning($"CarDataBaseManager: the stored selection {record.IndexSelectCar} is not a car of the catalogue; car {selected} is selected instead");
             record.IndexSelectCar = selected;
             changed = true;
         }

@@ -168,8 +168,9 @@ public sealed class CarRecordTests
         Assert.Equal(new[] { 0 }, mended.IndexSkinUnlock);
         Assert.Equal(1, mended.Level);
         Assert.Equal(new[] { 7, 8 }, h.Entry(3).IndexSkinUnlock);
-        // The selected car is gone from the catalogue: the first owned car takes its place.
+        // The selected car is gone from the catalogue: the first owned car takes its place, said once.
         Assert.Equal(2, h.Record.IndexSelectCar);
+        Assert.Equal(1, h.Session.Warnings);
         Assert.Equal(JsonRecord.Serialize(h.Record), Prefs.GetString(CarDataHarness.Key));
     }
 
