@@ -82,12 +82,16 @@ static int Run(string[] args)
         return Problem(ExitCode.BadSetup, badReport);
     if (options.ScreenshotPath != null && RunPaths.PrepareOutputFile("--screenshot", options.ScreenshotPath) is { } badShot)
         return Problem(ExitCode.BadSetup, badShot);
-    if (GameContent.CheckAssets(NitroLanes.Engine.Assets.Assets.DefaultRoot) is { } badAssets) return Problem(ExitCode.BadSetup, badAssets);
 
     Action<LogEntry>? echo = options.Quiet ? null : e =>
     {
         if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Text}");
     };
+
+    // A headless run reads its assets on the main thread, so a seeded run repeats frame for frame.
+    // A missing or damaged assets folder refuses the session before anything is set up.
+    using var session = StartSession(dataDir, WallSeconds, echo, options, out var badAssets);
+    if (session == null) return Problem(ExitCode.BadSetup, badAssets!);
 
     var firstFrameAt = 0.0;
 
@@ -102,9 +106,6 @@ static int Run(string[] args)
         // reach; it would only cost frame time (a third of a race frame under software GL).
         Antialias = false,
     });
-
-    // A headless run reads its assets on the main thread, so a seeded run repeats frame for frame.
-    using var session = new GameSession(dataDir, WallSeconds, echo, options.Seed, repeatable: options.Headless);
 
     // The built-in player feeds the input that the mouse and keyboard would: the headless loop
     // runs it in the input phase, the window host in place of reading the window.
@@ -189,4 +190,19 @@ static int Run(string[] args)
         }
     }
     return code;
+}
+
+static GameSession? StartSession(string dataDir, Func<double> wallSeconds, Action<LogEntry>? echo, DriverOptions options,
+    out string? problem)
+{
+    problem = null;
+    try
+    {
+        return new GameSession(dataDir, wallSeconds, echo, options.Seed, repeatable: options.Headless);
+    }
+    catch (GameStartException ex)
+    {
+        problem = ex.Message;
+        return null;
+    }
 }

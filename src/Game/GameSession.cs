@@ -20,6 +20,9 @@ public sealed class GameSession : IDisposable
     private readonly List<string> _errors = new();
     private int _warnings;
 
+    // The session's own store (also its runtime's Prefs.Current), for the report and the quit.
+    private readonly PreferencesStore _store;
+
     /// <param name="dataDir">Folder of the preferences store and scenario files; null keeps everything in memory.</param>
     /// <param name="wallSeconds">Wall seconds since the process started (for the boot time).</param>
     /// <param name="echoLog">Where log lines go besides the report (the console), if anywhere.</param>
@@ -53,7 +56,8 @@ public sealed class GameSession : IDisposable
             else if (entry.Level == LogLevel.Warning) Interlocked.Increment(ref _warnings);
             echoLog?.Invoke(entry);
         });
-        Prefs.Current = new PreferencesStore(dataDir);
+        _store = new PreferencesStore(dataDir);
+        Prefs.Current = _store;
         Assets.Current = new AssetDatabase(AssetsRoot, Runtime.MainThread.Post) { ReadOnCallingThread = repeatable };
         RemoteConfigService.Current = RemoteConfigService.FromDataFolder(dataDir);
         SPLManager.LoadingScreenGone += OnLoadingScreenGone;
@@ -78,7 +82,7 @@ public sealed class GameSession : IDisposable
     public string StateHash()
     {
         var hash = _finishes.Copy();
-        using (Runtime.Enter(Runtime)) hash.AddStore(Prefs.Current);
+        hash.AddStore(_store);
         return hash.Value;
     }
 
@@ -109,14 +113,7 @@ public sealed class GameSession : IDisposable
     public int Warnings => Volatile.Read(ref _warnings);
 
     /// <summary>What went wrong with the session's store so far: set-asides, failed saves, mended values.</summary>
-    public IReadOnlyList<StoreIssue> StoreIssues
-    {
-        get
-        {
-            using var scope = Runtime.Enter(Runtime);
-            return Prefs.Current.Issues;
-        }
-    }
+    public IReadOnlyList<StoreIssue> StoreIssues => _store.Issues;
 
     public bool IsHomeReady => HomeReadySeconds.HasValue;
 
@@ -171,16 +168,18 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public bool Quit()
     {
+        // Entered so a failed write's warning reaches this session's report.
         using var scope = Runtime.Enter(Runtime);
-        return Prefs.Flush();
+        return _store.Flush();
     }
 
     public void Dispose()
     {
+        // Entered so the last save's log lines still reach this session's sinks.
         using (Runtime.Enter(Runtime))
         {
             SPLManager.LoadingScreenGone -= OnLoadingScreenGone;
-            Prefs.Flush();
+            _store.Flush();
             _logSink.Dispose();
         }
         Runtime.Shutdown();

@@ -96,11 +96,15 @@ public static class EngineRandom
 /// </summary>
 public static class GeneralRandom
 {
+    /// <summary>Scripts the draws of the current session (a test's generators); <see cref="Reset"/> goes back to the session source.</summary>
     public static Func<Random> Factory
     {
         get => Runtime.Current.Random.NewGenerator;
         set => Runtime.Current.Random.GeneralFactory = value;
     }
+
+    /// <summary>A generator for a caller that needs a whole <see cref="Random"/> (a shuffle).</summary>
+    public static Random NewGenerator() => Runtime.Current.Random.NewGenerator();
 
     public static double NextDouble() => Runtime.Current.Random.NextDouble();
 

@@ -9,30 +9,16 @@ namespace NitroLanes.Engine.Scheduling;
 /// </summary>
 public static class Background
 {
-    public static Task Run(Action work, string what)
+    public static Task Run(Action work, string what) => Run(() =>
     {
-        var runtime = Runtime.CurrentOrNull;
-#pragma warning disable RS0030 // the one place that hands work to the pool
-        return Task.Run(() =>
-        {
-            using var scope = Runtime.Enter(runtime);
-            try
-            {
-                work();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{what} failed on a worker: {e.GetType().Name}: {e.Message}");
-                throw;
-            }
-        });
-#pragma warning restore RS0030
-    }
+        work();
+        return true;
+    }, what);
 
     public static Task<T> Run<T>(Func<T> work, string what)
     {
         var runtime = Runtime.CurrentOrNull;
-#pragma warning disable RS0030
+#pragma warning disable RS0030 // the one place that hands work to the pool
         return Task.Run(() =>
         {
             using var scope = Runtime.Enter(runtime);

@@ -146,7 +146,7 @@ public static class CosmeticData
     /// </summary>
     public static void Shuffle<T>(IList<T> list)
     {
-        var random = GeneralRandom.Factory();
+        var random = GeneralRandom.NewGenerator();
         int n = list.Count;
         while (n > 1)
         {

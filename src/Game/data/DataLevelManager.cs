@@ -332,7 +332,7 @@ public sealed class DataLevelManager : SingletonAbstract<DataLevelManager>
     /// </summary>
     public static void ShuffleMap(List<int> list)
     {
-        var random = GeneralRandom.Factory();
+        var random = GeneralRandom.NewGenerator();
         for (int n = list.Count; n >= 2; n--)
         {
             int j = random.Next(n);
