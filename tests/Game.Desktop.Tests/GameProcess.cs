@@ -42,8 +42,8 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game with exactly these flags. A window run goes under Xvfb when there is no
-    /// display, unless <paramref name="noDisplay"/> asks for a machine without one (no xvfb-run,
+    /// Runs the game with exactly these flags. A window run goes to one Xvfb server shared by
+    /// the whole test run when there is no display, unless <paramref name="noDisplay"/> asks for a machine without one (no X server,
     /// DISPLAY and WAYLAND_DISPLAY unset). <paramref name="whileRunning"/> gets the process once it
     /// has started; the run is then waited for.
     /// </summary>
@@ -59,13 +59,9 @@ public static class GameProcess
         }
         if (windowed && !noDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 540x960x24", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = SharedDisplay.Name;
         }
-        else
-        {
-            psi.FileName = "dotnet";
-        }
+        psi.FileName = "dotnet";
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
