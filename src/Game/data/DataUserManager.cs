@@ -225,6 +225,25 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
         Prefs.Flush();
     }
 
+    /// <summary>
+    /// Changes the count of card kind <paramref name="index"/> (0 leaf spring, 1 clutch, 2 piston)
+    /// by <paramref name="amount"/> (never below 0), saves the three counts and notes the change in
+    /// the session's ledger under <paramref name="source"/>.
+    /// </summary>
+    public void ChangeCard(int index, int amount, string source)
+    {
+        var before = GetCard(index);
+        var after = Math.Max(0, Counts.Add(before, amount));
+        switch (index)
+        {
+            case 2: Piston = after; break;
+            case 1: Clutch = after; break;
+            default: LeafSpring = after; break;
+        }
+        SaveCard();
+        GoodsLedger.Note(LedgerGoods.Card, source, after - before, Counts.Add(Counts.Add(LeafSpring, Clutch), Piston));
+    }
+
     /// <summary>The card count of index 2 piston, 1 clutch, anything else leaf spring.</summary>
     public int GetCard(int index) => index switch
     {

@@ -97,6 +97,36 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         Prefs.SetInt(KeyShield, count);
     }
 
+    /// <summary>
+    /// Changes the cash by <paramref name="amount"/> (saturating, never below 0), saves the goods
+    /// and notes the change in the session's ledger under <paramref name="source"/>.
+    /// </summary>
+    public void ChangeCash(int amount, string source)
+    {
+        var before = cash;
+        cash = Math.Max(0, Counts.Add(cash, amount));
+        SaveDataGoods();
+        GoodsLedger.Note(LedgerGoods.Cash, source, cash - before, cash);
+    }
+
+    /// <summary>The same for the nitro stock.</summary>
+    public void ChangeNitro(int amount, string source)
+    {
+        var before = nitro;
+        nitro = Math.Max(0, Counts.Add(nitro, amount));
+        SaveDataGoods();
+        GoodsLedger.Note(LedgerGoods.Nitro, source, nitro - before, nitro);
+    }
+
+    /// <summary>The same for the shield stock.</summary>
+    public void ChangeShield(int amount, string source)
+    {
+        var before = shield;
+        shield = Math.Max(0, Counts.Add(shield, amount));
+        SaveDataGoods();
+        GoodsLedger.Note(LedgerGoods.Shield, source, shield - before, shield);
+    }
+
     /// <summary>Writes the three counters and flushes the store.</summary>
     public void SaveDataGoods()
     {

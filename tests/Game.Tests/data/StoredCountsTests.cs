@@ -99,11 +99,11 @@ public sealed class StoredCountsTests
     {
         using var h = new HubHarness(seed: () => Prefs.SetInt(GameManager.KeyCash, int.MaxValue - 100));
 
-        h.Hub.CreateGoodsFX(payout, h.Hub.homeUI.btnPlay!.Transform, Goods.cash, null);
+        h.Hub.CreateGoodsFX(payout, h.Hub.homeUI.btnPlay!.Transform, Goods.cash, null, "test");
         Assert.Equal(int.MaxValue, h.Game.cash);
         Assert.Equal(int.MaxValue, HubHarness.StoredCash);
 
-        h.Hub.AddCashNoFX(payout);
+        h.Hub.AddCashNoFX(payout, "test");
         Assert.Equal(int.MaxValue, h.Game.cash);
         Assert.Equal(int.MaxValue, h.Hub.coin);
     }
