@@ -25,7 +25,7 @@ public static class PopupTemplates
         Add<UITryCar>("TryCar", "Try This Car", () => Icons.Car);
         Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
         Add<UILevelRW>("LevelRW", "Level Reward", () => Icons.RandomCard);
-        Add<UIUnlockCar>("UnlockedCar", "Unlocked!", () => Icons.Car);
+        Register<UIUnlockCar>("UnlockedCar", UnlockCarTemplate.Build);
         Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);
         Register<UINotEnoughCash>("NotEnoughCash", NotEnoughCashTemplate.Build);

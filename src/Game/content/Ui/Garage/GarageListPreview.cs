@@ -1,0 +1,93 @@
+using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Garage;
+using NitroLanes.Game.Racing;
+using NitroLanes.Game.Ui;
+
+namespace NitroLanes.Game.Content.Ui.Garage;
+
+/// <summary>
+/// A look at the garage lists and the reveal without playing, for screenshots. With the
+/// environment variable <see cref="Variable"/> set, this opens the garage once the home screen has
+/// been up a moment (its offers put aside): "cars", "skins", "wheels" or "neon" open that tab; "reveal-car",
+/// "reveal-skin", "reveal-wheel" and "reveal-neon" open the car tab and then the reveal popup on
+/// the first item of that kind the player does not own. Only the car list's builder adds this,
+/// and only when the variable is set.
+/// </summary>
+public sealed class GarageListPreview : Component
+{
+    public const string Variable = "NITRO_PREVIEW_GARAGE";
+
+    public string view = "cars";
+
+    private int _phase;
+    private float _wait;
+    private float _settle;
+
+    public static GarageListPreview? FromEnvironment()
+    {
+        var value = Environment.GetEnvironmentVariable(Variable);
+        return string.IsNullOrEmpty(value) ? null : new GarageListPreview { view = value };
+    }
+
+    protected override void Update()
+    {
+        var hub = UIManager.Instance;
+        var game = GameManager.Instance;
+        if (hub == null || game == null || _phase > 1) return;
+        if (_phase == 0)
+        {
+            var home = hub.homeUI;
+            if (game.gameState != GameState.menu || !home.IsShown) return;
+            // The home chain's first offer comes up a moment after the home screen.
+            _settle += Engine.Time.GameTime.UnscaledDeltaTime;
+            if (_settle < 1.5f) return;
+            ClearOffers(hub, home);
+            home.DisApeear();
+            hub.garaUIManager.Appear(TabOf(view), GaraUIManager.NoFocus);
+            _phase = 1;
+            _wait = 0.8f;
+            return;
+        }
+        _wait -= Engine.Time.GameTime.UnscaledDeltaTime;
+        if (_wait > 0f) return;
+        _phase = 2;
+        switch (view)
+        {
+            case "reveal-car": hub.OpenUnlockCar(FirstNotOwnedCar()); break;
+            case "reveal-skin": hub.OpenUnlockSkin(5); break;
+            case "reveal-wheel": hub.OpenUnlockWheel(3); break;
+            case "reveal-neon": hub.OpenUnlockNeon(2); break;
+        }
+    }
+
+    /// <summary>The home chain's offers that came up with the home screen step aside for the look.</summary>
+    private static void ClearOffers(UIManager hub, HomeUI home)
+    {
+        var screens = home.Transform.Parent!;
+        for (var i = 0; i < screens.ChildCount; i++)
+        {
+            var screen = screens.GetChild(i).GameObject;
+            if (screen != home.GameObject && screen.ActiveSelf && screen.GetComponent<UIPanel>() != null) screen.SetActive(false);
+        }
+        foreach (var layer in new[] { hub.transPopupLayer1, hub.transPopupLayer2, hub.transPopupLayer3, hub.transPopupLayer4, hub.transPopupLayer5 })
+            for (var i = 0; i < layer.ChildCount; i++)
+                if (layer.GetChild(i).GameObject.ActiveSelf) layer.GetChild(i).GameObject.SetActive(false);
+    }
+
+    private static int TabOf(string view) => view switch
+    {
+        "skins" => 2,
+        "neon" => 3,
+        "wheels" => 4,
+        _ => 0,
+    };
+
+    private static int FirstNotOwnedCar()
+    {
+        var cars = Data.CarDataBaseManager.Instance;
+        if (cars == null) return 0;
+        foreach (var id in cars.CarDataObject.Keys)
+            if (!GaraUIManager.IsOwned(id)) return id;
+        return 0;
+    }
+}
