@@ -100,7 +100,7 @@ public sealed class CarCollectionUI : GarageListUI
                 gara.IndexCar = index;
                 gara.IndexLevel = GaraUIManager.TierOf(index);
                 gara.IndexSkin = CarSkinDatabaseManager.Instance?.CarSkinBase.IndexSelectSkin ?? 0;
-                gara.RenderCar(gara.IndexCar, gara.IndexWheel, gara.IndexLevel, gara.IndexSkin, gara.IndexNeon);
+                RenderPreview(gara, gara.IndexCar, gara.IndexWheel, gara.IndexLevel, gara.IndexSkin, gara.IndexNeon);
                 gara.ShowMetricCar(gara.IndexCar);
                 gara.SetActiveButtonUpgrade(true);
                 gara.ShowNotiUpgrade(index);
@@ -113,7 +113,7 @@ public sealed class CarCollectionUI : GarageListUI
                 gara.IndexSkin = cars.CarDataObject.TryGetValue(index, out var def) ? def.IdSkinBasic : 0;
                 gara.SetActiveButtonUpgrade(false);
                 CheckTryCar(index);
-                gara.RenderCar(gara.IndexCar, gara.IndexWheel, gara.IndexLevel, gara.IndexSkin, gara.IndexNeon);
+                RenderPreview(gara, gara.IndexCar, gara.IndexWheel, gara.IndexLevel, gara.IndexSkin, gara.IndexNeon);
                 gara.ShowMetricCar(gara.IndexCar);
             }
         }
@@ -173,7 +173,7 @@ public sealed class CarCollectionUI : GarageListUI
             gara.SetActiveButtonUpgrade(true);
             gara.SetActiveButtonTryCar(false);
             gara.IndexSkin = skins?.CarSkinBase?.IndexSelectSkin ?? 0;
-            gara.RenderCar(gara.IndexCar, gara.IndexWheel, gara.IndexLevel, gara.IndexSkin, gara.IndexNeon);
+            RenderPreview(gara, gara.IndexCar, gara.IndexWheel, gara.IndexLevel, gara.IndexSkin, gara.IndexNeon);
             gara.ShowMetricCar(id);
             gara.ChangeTextLevelBTN(gara.IndexLevel);
         }

@@ -183,7 +183,7 @@ public abstract class CosmeticListUI<TCell> : GarageListUI, IGarageList, ICosmet
     public void SelectItem(int index) => SelectItem(index, pick: true);
 
     private void Render(GaraUIManager gara) =>
-        gara.RenderCar(gara.IndexCar, PreviewWheel(gara), gara.IndexLevel, gara.IndexSkin, gara.IndexNeon);
+        RenderPreview(gara, gara.IndexCar, PreviewWheel(gara), gara.IndexLevel, gara.IndexSkin, gara.IndexNeon);
 
     // Purchase -----------------------------------------------------------------------------------
 

@@ -41,6 +41,16 @@ public abstract class GarageListUI : Component
 
     protected static GaraUIManager? Gara => GaraUIManager.Instance;
 
+    /// <summary>The car this list last asked the stand to show: car, wheel, tier, skin and kit.</summary>
+    public (int Car, int Wheel, int Level, int Skin, int Neon)? LastRender { get; private set; }
+
+    /// <summary>Shows a car on the stand (the garage's preview) and notes it.</summary>
+    protected void RenderPreview(GaraUIManager gara, int car, int wheel, int level, int skin, int neon)
+    {
+        LastRender = (car, wheel, level, skin, neon);
+        gara.RenderCar(car, wheel, level, skin, neon);
+    }
+
     /// <summary>Activates the panel; animated: plays "appear" with input off until its end event, else "idle" with input on.</summary>
     protected void ShowPanel(bool isAnim)
     {
