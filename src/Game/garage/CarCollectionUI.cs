@@ -67,6 +67,7 @@ public sealed class CarCollectionUI : GarageListUI
             cell.GameObject.Name = "Car" + carId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             cell.Init(carId);
             dicItem[carId] = cell;
+            AddCellToView(cell);
         }
         Relayout([parCommon, parRare, parEpic]);
     }

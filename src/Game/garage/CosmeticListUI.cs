@@ -137,6 +137,7 @@ public abstract class CosmeticListUI<TCell> : GarageListUI, IGarageList, ICosmet
         cell.GameObject.Name = CellPrefix + itemId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         cell.Init(itemId);
         dicItem[itemId] = cell;
+        AddCellToView(cell);
         return cell;
     }
 

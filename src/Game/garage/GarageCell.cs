@@ -42,6 +42,10 @@ public abstract class GarageCell : Component
     public int ads;
 
     public UiRect? rect;
+
+    /// <summary>The cell's own canvas group: the list fades cells out of the view to nothing.</summary>
+    public CanvasGroup? cullGroup;
+
     public ShadowedText? txtName;
     public UiImage? imgStar;
     public UiImage? imgBG;

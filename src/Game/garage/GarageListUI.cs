@@ -39,6 +39,48 @@ public abstract class GarageListUI : Component
     // does not resolve costs one look-up and no log line.
     private readonly Dictionary<string, Sprite?> _pictures = new(StringComparer.Ordinal);
 
+    // Cells out of the view are faded to nothing, so the draw walk skips them.
+    private readonly List<GarageCell> _cells = new();
+    private Action<Vector2>? _onScroll;
+
+    protected override void OnEnable()
+    {
+        _onScroll ??= _ => Cull();
+        scrollRect?.OnValueChanged.AddListener(_onScroll);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onScroll != null) scrollRect?.OnValueChanged.RemoveListener(_onScroll);
+    }
+
+    /// <summary>Notes a cell built for this list, for the view culling.</summary>
+    protected void AddCellToView(GarageCell cell) => _cells.Add(cell);
+
+    /// <summary>
+    /// Shows the cells that overlap the viewport (with a cell's height to spare) and fades the
+    /// others out, so a long list costs the draw walk only what can be seen.
+    /// </summary>
+    public void Cull()
+    {
+        if (_cells.Count == 0) return;
+        var view = rectViewport ?? scrollRect?.Viewport;
+        if (view == null) return;
+        Span<Vector2> c = stackalloc Vector2[4];
+        view.GetCanvasCorners(c);
+        var bottom = MathF.Min(c[0].Y, c[1].Y);
+        var top = MathF.Max(c[2].Y, c[3].Y);
+        var spare = grid.cellSize.Y;
+        foreach (var cell in _cells)
+        {
+            if (cell.cullGroup == null) continue;
+            cell.Rect.GetCanvasCorners(c);
+            var seen = MathF.Max(c[2].Y, c[3].Y) >= bottom - spare && MathF.Min(c[0].Y, c[1].Y) <= top + spare;
+            var alpha = seen ? 1f : 0f;
+            if (cell.cullGroup.Alpha != alpha) cell.cullGroup.Alpha = alpha;
+        }
+    }
+
     protected static GaraUIManager? Gara => GaraUIManager.Instance;
 
     /// <summary>The car this list last asked the stand to show: car, wheel, tier, skin and kit.</summary>
@@ -94,6 +136,7 @@ public abstract class GarageListUI : Component
     protected void Relayout(ReadOnlySpan<UiRect?> sections)
     {
         if (rect != null) grid.Rebuild(rect, sections);
+        Cull();
     }
 
     /// <summary>Scrolls so that <paramref name="cell"/> sits in the middle of the view, within the content's ends.</summary>
@@ -105,6 +148,7 @@ public abstract class GarageListUI : Component
         // The content rests at its top first, so the position holds also when there is nothing to scroll.
         scrollRect.ContentPosition = new Vector2(rect.AnchoredPosition.X, 0f);
         scrollRect.NormalizedPosition = new Vector2(0f, position);
+        Cull();
     }
 
     /// <summary>The scroll view's vertical position: 0 the bottom, 1 the top (also with nothing to scroll).</summary>

@@ -54,6 +54,7 @@ public static class CarListBuilder
         var cell = parts.Root.AddComponent(new ItemUICarGara
         {
             rect = parts.Rect,
+            cullGroup = parts.Cull,
             imgBG = parts.Background,
             imgCar = parts.Picture,
             txtName = parts.Name,

@@ -97,6 +97,7 @@ public static class CosmeticListBuilder
         if (!stars) parts.Stars.Transform.Parent!.GameObject.SetActive(false);
         var cell = make(parts.Picture);
         cell.rect = parts.Rect;
+        cell.cullGroup = parts.Cull;
         cell.imgBG = parts.Background;
         cell.txtName = parts.Name;
         cell.imgStar = stars ? parts.Stars : null;

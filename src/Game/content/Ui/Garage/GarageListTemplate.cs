@@ -122,7 +122,7 @@ internal static class GarageListTemplate
 
     /// <summary>What <see cref="Cell"/> made.</summary>
     public readonly record struct CellParts(
-        SceneObject Root, UiRect Rect, UiButton Body, UiImage Background, UiImage Picture, ShadowedText Name, UiImage Stars,
+        SceneObject Root, UiRect Rect, CanvasGroup Cull, UiButton Body, UiImage Background, UiImage Picture, ShadowedText Name, UiImage Stars,
         SceneObject Lock, SceneObject Select, SceneObject Noti, PriceParts Cash, PriceParts Ads, ShadowedText Notice, SceneObject NoticeBlock);
 
     /// <summary>Where the price strip sits: its centre above the cell's bottom edge, and its size.</summary>
@@ -140,6 +140,7 @@ internal static class GarageListTemplate
         var rect = root.AddComponent(new UiRect { SizeDelta = CellSize });
         var bg = root.AddComponent(new UiImage { Color = Color.White, Sprite = GarageListArt.CellNotOwned, Type = ImageType.Sliced, Border = new Vector4(Icons.PanelBorder), BorderScale = 0.9f });
         var body = root.AddComponent(new UiButton { PressedScale = 0.97f });
+        var cull = root.AddComponent<CanvasGroup>();
 
         var picture = UiBuild.Image(root.Transform, "Picture", Color.White, GarageListArt.CarPlaceholder);
         picture.RaycastTarget = false;
@@ -182,7 +183,7 @@ internal static class GarageListTemplate
         notice.Main.Wrap = false;
         notice.Shade.Wrap = false;
 
-        return new CellParts(root, rect, body, bg, picture, title, stars, lockMark.GameObject, select.GameObject, noti.GameObject,
+        return new CellParts(root, rect, cull, body, bg, picture, title, stars, lockMark.GameObject, select.GameObject, noti.GameObject,
             cash, ads, notice, noticeBlock);
     }
 
