@@ -2,7 +2,6 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Data;
-using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Garage;
 
@@ -229,7 +228,4 @@ public abstract class CosmeticListUI<TCell> : GarageListUI, IGarageList, ICosmet
         tutTween = null;
         if (trsTut != null && trsTut.GameObject.ActiveSelf) trsTut.GameObject.SetActive(false);
     }
-
-    /// <summary>The interstitial a tap on a cell offers.</summary>
-    internal static void OfferClickAd() => AdsManager.Instance?.ShowForceAds(AdsManager.AddButton.gameplay_gara_click);
 }

@@ -10,7 +10,7 @@ namespace NitroLanes.Game.Content.Ui.Garage;
 /// environment variable <see cref="Variable"/> set, this opens the garage once the home screen has
 /// been up a moment (its offers put aside): "cars", "skins", "wheels" or "neon" open that tab; "reveal-car",
 /// "reveal-skin", "reveal-wheel" and "reveal-neon" open the car tab and then the reveal popup on
-/// the first item of that kind the player does not own. Only the car list's builder adds this,
+/// an item of that kind; "cars:12" (any tab) opens the tab focused on item 12, and "cars:12!" taps it too. Only the car list's builder adds this,
 /// and only when the variable is set.
 /// </summary>
 public sealed class GarageListPreview : Component
@@ -43,7 +43,7 @@ public sealed class GarageListPreview : Component
             if (_settle < 1.5f) return;
             ClearOffers(hub, home);
             home.DisApeear();
-            hub.garaUIManager.Appear(TabOf(view), GaraUIManager.NoFocus);
+            hub.garaUIManager.Appear(TabOf(view), FocusOf(view));
             _phase = 1;
             _wait = 0.8f;
             return;
@@ -51,6 +51,7 @@ public sealed class GarageListPreview : Component
         _wait -= Engine.Time.GameTime.UnscaledDeltaTime;
         if (_wait > 0f) return;
         _phase = 2;
+        if (view.EndsWith('!') && FocusOf(view.TrimEnd('!')) is var focus and not GaraUIManager.NoFocus) Tap(hub.garaUIManager, TabOf(view), focus);
         switch (view)
         {
             case "reveal-car": hub.OpenUnlockCar(FirstNotOwnedCar()); break;
@@ -74,7 +75,33 @@ public sealed class GarageListPreview : Component
                 if (layer.GetChild(i).GameObject.ActiveSelf) layer.GetChild(i).GameObject.SetActive(false);
     }
 
-    private static int TabOf(string view) => view switch
+    private static void Tap(GaraUIManager gara, int tab, int id)
+    {
+        if (tab == 0)
+        {
+            if (gara.carCollection.DicItem.TryGetValue(id, out var cell)) cell.ClickMe();
+            return;
+        }
+        IGarageList list = tab switch
+        {
+            2 => gara.carSkinUI,
+            3 => gara.neonUI,
+            _ => gara.carWheelUI,
+        };
+        list.ClickItem(id);
+    }
+
+    /// <summary>"cars:12" focuses item 12 of the tab.</summary>
+    private static int FocusOf(string view)
+    {
+        view = view.TrimEnd('!');
+        var colon = view.IndexOf(':', StringComparison.Ordinal);
+        return colon > 0 && int.TryParse(view.AsSpan(colon + 1), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id)
+            ? id
+            : GaraUIManager.NoFocus;
+    }
+
+    private static int TabOf(string view) => (view.IndexOf(':', StringComparison.Ordinal) is var colon and > 0 ? view[..colon] : view) switch
     {
         "skins" => 2,
         "neon" => 3,

@@ -212,7 +212,8 @@ internal static class GarageListTemplate
     /// <summary>A small round "?" button and the help card it shows over the list; a tap on the card closes it.</summary>
     public static (UiButton Button, Transform Card, UiButton CardButton) Help(Transform panel, string text)
     {
-        var button = UiSkin.Button(panel, "Help", "?", UiSkin.Info, new Vector2(1, 1), new Vector2(-54, -44), new Vector2(76, 76), 48);
+        // Above the panel's top-left corner, clear of the cells and of the buttons over the car.
+        var button = UiSkin.Button(panel, "Help", "?", UiSkin.Info, new Vector2(0, 1), new Vector2(64, 62), new Vector2(80, 80), 50);
         var card = UiSkin.Sliced(panel, "HelpCard", UiSkin.PanelFace, Icons.Panel, 0.9f);
         card.Place(UiBuild.Center, new Vector2(0, 40), new Vector2(860, 360));
         UiSkin.Label(card.Transform, "Text", text, 40, Color.White).Place(UiBuild.Center, Vector2.Zero, new Vector2(780, 320));
