@@ -72,10 +72,10 @@ public sealed partial class RwProcessUI
         switch (entry?.TypeRw)
         {
             case RwProcess.TypeCash:
-                PayCash((int)entry.Value * 2);
+                PayCash((int)(entry.Value * 2f));
                 break;
             case RwProcess.TypeNitro or RwProcess.TypeShield:
-                PayBooster(entry, (int)entry.Value * 2, BoosterPerTake * 2);
+                PayBooster(entry, (int)(entry.Value * 2f), BoosterPerTake * 2);
                 break;
             case RwProcess.TypeCar:
                 WinCar((int)entry.Value);
