@@ -124,6 +124,9 @@ public sealed class UpgradePanelTests
         Assert.True((upgraded ? cards - 2 : cards) == h.User.LeafSpring, because + ": cards");
         Assert.True((upgraded ? cards - 2 : cards) == Prefs.GetInt("specialCard0"), because + ": stored cards");
         Assert.True(popup == h.NotEnoughCashShown, because + ": the not-enough-cash popup");
+        var ledger = GoodsLedger.Current.Entries.Where(e => e.Source == LedgerSource.Upgrade).ToArray();
+        Assert.True(upgraded == ledger.Any(e => e is { Goods: LedgerGoods.Cash, Amount: -500 }), because + ": the ledger's cash");
+        Assert.True(upgraded == ledger.Any(e => e is { Goods: LedgerGoods.Card, Amount: -2 }), because + ": the ledger's cards");
         if (upgraded)
         {
             Assert.Equal("1/5", row.txtLevel!.Text);
@@ -302,5 +305,40 @@ public sealed class UpgradePanelTests
         h.Tap(ui.AffordableUpgradeButton()!);
         Assert.Equal(1, h.Entry.ValuelevelSpecial[2]);
         Assert.Null(ui.AffordableUpgradeButton());
+    }
+
+    [Fact]
+    public void The_back_button_leads_to_the_car_list_and_hides_the_panel()
+    {
+        using var h = new UpgradeHarness();
+        h.OpenUpgradeTab();
+
+        h.Tap(h.Ui.btnBacktoGara!);
+        h.Run(0.5f);
+
+        Assert.False(h.Ui.CheckActive(), "the upgrade panel stayed up");
+        Assert.True(h.Gara.carCollection.CheckActive(), "the car list did not open");
+        Assert.Equal(0, h.Gara.IndexUI);
+    }
+
+    [Fact]
+    public void The_slider_move_turns_the_icon_while_it_runs_and_shows_its_target_at_the_end()
+    {
+        using var h = new UpgradeHarness();
+        h.SetLevels([3, 3, 3]);
+        h.OpenUpgradeTab();
+        var ui = h.Ui;
+        var done = 0;
+
+        ui.PlaySlideMove(20f, () => done++);
+        h.Run(0.25f);
+        Assert.True(ui.tweenRotateIcon!.ActiveSelf, "the icon does not turn during the move");
+        Assert.InRange(ui.sliderUpgrade!.Value, 9.01f, 19.99f);
+        h.Run(0.5f);
+
+        Assert.Equal(1, done);
+        Assert.Equal(20f, ui.sliderUpgrade.Value);
+        Assert.Equal("20", ui.txtCurLevel!.Text);
+        Assert.False(ui.tweenRotateIcon.ActiveSelf, "the icon still turns after the move");
     }
 }
