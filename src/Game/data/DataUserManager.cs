@@ -365,5 +365,6 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
         Log.Info(JsonRecord.Serialize(new ConfigTesting { IsUseNitro = true }));
     }
 
-    private static string CardKey(int index) => NameSpecialCardName + index;
+    /// <summary>The stored key of card kind <paramref name="index"/> (0 leaf spring, 1 clutch, 2 piston).</summary>
+    public static string CardKey(int index) => NameSpecialCardName + index;
 }
