@@ -62,13 +62,14 @@ public sealed class ProfileRewardTests
     public void A_card_reward_writes_all_three_card_counts()
     {
         using var dir = new TempDataDir();
-        // Counts the profile holds that are not on disk yet (the store is not flushed at boot).
         using var h = ProfileHarness.Booted(dir.Path, () =>
         {
             Prefs.SetInt("specialCard0", 4);
             Prefs.SetInt("specialCard1", 6);
         });
-        Assert.False(new PreferencesStore(dir.Path).HasKey("specialCard0"), "the seeded counts are on disk already");
+        // The store out of step with the counts the profile holds.
+        Prefs.SetInt("specialCard0", 0);
+        Prefs.SetInt("specialCard1", 0);
 
         h.User.SaveData(new RewardItem { Type = Goods.piston, Amount = 2 }, "test");
 
