@@ -51,21 +51,15 @@ internal sealed class UpgradeHarness : IDisposable
 
     public bool NotEnoughCashShown => UINotEnoughCash.Instance is { } popup && popup.GameObject.ActiveSelf;
 
-    /// <summary>Sets the cash as if it had been earned: the counter, the shown number and the store.</summary>
-    public void SetCash(int cash)
-    {
-        Game.cash = cash;
-        Hub.coin = cash;
-        Game.SaveDataGoods();
-    }
+    /// <summary>Sets the cash through the ledgered change the game uses: the counter, the shown number and the store.</summary>
+    public void SetCash(int cash) => Hub.AddCashNoFX(cash - Game.cash, GoodsStock.Source);
 
-    /// <summary>Sets the leaf spring, clutch and piston counts.</summary>
+    /// <summary>Sets the leaf spring, clutch and piston counts through the ledgered card changes.</summary>
     public void SetCards(int leaf, int clutch, int piston)
     {
-        User.LeafSpring = leaf;
-        User.Clutch = clutch;
-        User.Piston = piston;
-        User.SaveCard();
+        User.ChangeCard(0, leaf - User.LeafSpring, GoodsStock.Source);
+        User.ChangeCard(1, clutch - User.Clutch, GoodsStock.Source);
+        User.ChangeCard(2, piston - User.Piston, GoodsStock.Source);
     }
 
     public void SetLevels(int[] normal, int[]? card = null, int tier = 0)
