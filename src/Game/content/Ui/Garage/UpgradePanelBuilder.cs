@@ -114,7 +114,7 @@ public static class UpgradePanelBuilder
         spinner.GameObject.AddComponent<LoopRotation>();
         spinner.GameObject.SetActive(false);
         ui.tweenRotateIcon = spinner.GameObject;
-        UiSkin.Label(t, "Hint", "BODY UPGRADES AT THE MARKS", 28, UiSkin.Muted, TextAnchor.MiddleRight).Place(new Vector2(1, 1), new Vector2(-240, -26), new Vector2(480, 52));
+        UiSkin.Label(t, "Hint", "A NEW BODY AT EACH MARK", 28, UiSkin.Muted, TextAnchor.MiddleRight).Place(new Vector2(1, 1), new Vector2(-240, -26), new Vector2(480, 52));
 
         var bar = UiBuild.Node("Slider", t);
         bar.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(Width - 120, 30));
@@ -174,7 +174,7 @@ public static class UpgradePanelBuilder
         ui.objToggleUpgrade2 = page;
         ui.animToggle2 = anim;
         UiSkin.Label(page.Transform, "Caption", "EACH CARD LEVEL ADDS +1 TO ITS STAT", 36, UiSkin.Muted).Place(UiBuild.Top, new Vector2(0, -170), new Vector2(Width, 56));
-        UiSkin.Label(page.Transform, "Hint", "CARDS ARE WON IN RACES AND DAILY QUESTS", 28, UiSkin.Muted.WithAlpha(0.8f)).Place(UiBuild.Top, new Vector2(0, -222), new Vector2(Width, 44));
+        UiSkin.Label(page.Transform, "Hint", "EARN CARDS FROM REWARDS AND DAILY QUESTS", 28, UiSkin.Muted.WithAlpha(0.8f)).Place(UiBuild.Top, new Vector2(0, -222), new Vector2(Width, 44));
         var rows = new ItemUpgradeCoreUI[3];
         for (var k = 0; k < 3; k++) rows[k] = CardRow(page.Transform, ui, k);
         ui.itemUpgradeCoreUI = rows;
