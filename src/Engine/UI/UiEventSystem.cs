@@ -24,12 +24,14 @@ namespace NitroLanes.Engine.UI;
 /// object whose nearest click handler is the pressed one clicks it, unless a canvas group above
 /// that handler is not interactable. A press that moves more than <see cref="DragThreshold"/>
 /// canvas units turns into a drag of the nearest drag-handling object above it and no longer
-/// clicks. Every enabled handler component on the chosen object gets the event, in component order.
+/// clicks. A turn of the mouse wheel goes to the nearest scroll handler at or above the object
+/// under the pointer, pressed or not. Every enabled handler component on the chosen object gets
+/// the event, in component order.
 /// </summary>
 public sealed class UiEventSystem
 {
 
-    private enum Kind { Down, Up, Click, BeginDrag, Drag, EndDrag }
+    private enum Kind { Down, Up, Click, BeginDrag, Drag, EndDrag, Scroll }
 
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
@@ -229,6 +231,12 @@ public sealed class UiEventSystem
             if (pointer.IsDown) Move(position, screen);
             else Release(hitObject, position, screen);
         }
+
+        if (pointer.Wheel != 0f && hitObject != null)
+        {
+            Send(Nearest(hitObject, Kind.Scroll), Kind.Scroll,
+                new PointerEvent(position, Vector2.Zero, screen, position, hitObject) { ScrollDelta = pointer.Wheel });
+        }
     }
 
     private void Press(SceneObject? hit, Vector2 position, Vector2 screen)
@@ -311,7 +319,8 @@ public sealed class UiEventSystem
         Kind.Click => c is IPointerClickHandler,
         Kind.BeginDrag => c is IBeginDragHandler,
         Kind.Drag => c is IDragHandler,
-        _ => c is IEndDragHandler,
+        Kind.EndDrag => c is IEndDragHandler,
+        _ => c is IScrollHandler,
     };
 
     private static void Send(SceneObject? obj, Kind kind, in PointerEvent e)
@@ -332,6 +341,7 @@ public sealed class UiEventSystem
                     case Kind.BeginDrag when c is IBeginDragHandler h: h.OnBeginDrag(e); break;
                     case Kind.Drag when c is IDragHandler h: h.OnDrag(e); break;
                     case Kind.EndDrag when c is IEndDragHandler h: h.OnEndDrag(e); break;
+                    case Kind.Scroll when c is IScrollHandler h: h.OnScroll(e); break;
                 }
             }
             catch (Exception ex) when (UiCallbacks.Report(ex))
