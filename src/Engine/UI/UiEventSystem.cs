@@ -24,14 +24,14 @@ namespace NitroLanes.Engine.UI;
 /// object whose nearest click handler is the pressed one clicks it, unless a canvas group above
 /// that handler is not interactable. A press that moves more than <see cref="DragThreshold"/>
 /// canvas units turns into a drag of the nearest drag-handling object above it and no longer
-/// clicks. A turn of the mouse wheel goes to the nearest scroll handler at or above the object
-/// under the pointer, pressed or not. Every enabled handler component on the chosen object gets
-/// the event, in component order.
+/// clicks. Every enabled handler component on the chosen object gets the event, in component
+/// order. A turn of the mouse wheel, pressed or not, goes to the scroll handlers of the object
+/// under the pointer, then of each object above it in turn, until one of them takes it.
 /// </summary>
 public sealed class UiEventSystem
 {
 
-    private enum Kind { Down, Up, Click, BeginDrag, Drag, EndDrag, Scroll }
+    private enum Kind { Down, Up, Click, BeginDrag, Drag, EndDrag }
 
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
@@ -233,9 +233,29 @@ public sealed class UiEventSystem
         }
 
         if (pointer.Wheel != 0f && hitObject != null)
+            Wheel(hitObject, new PointerEvent(position, Vector2.Zero, screen, position, hitObject) { ScrollDelta = pointer.Wheel });
+    }
+
+    /// <summary>Offers the wheel to each object up from the hit one until a scroll handler takes it.</summary>
+    private static void Wheel(SceneObject hit, in PointerEvent e)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            Send(Nearest(hitObject, Kind.Scroll), Kind.Scroll,
-                new PointerEvent(position, Vector2.Zero, screen, position, hitObject) { ScrollDelta = pointer.Wheel });
+            var comps = t.GameObject.Components;
+            var taken = false;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (!comps[i].IsActiveAndEnabled || comps[i] is not IScrollHandler h) continue;
+                try
+                {
+                    taken |= h.OnScroll(e);
+                }
+                catch (Exception ex) when (UiCallbacks.Report(ex))
+                {
+                    taken = true;
+                }
+            }
+            if (taken) return;
         }
     }
 
@@ -319,8 +339,7 @@ public sealed class UiEventSystem
         Kind.Click => c is IPointerClickHandler,
         Kind.BeginDrag => c is IBeginDragHandler,
         Kind.Drag => c is IDragHandler,
-        Kind.EndDrag => c is IEndDragHandler,
-        _ => c is IScrollHandler,
+        _ => c is IEndDragHandler,
     };
 
     private static void Send(SceneObject? obj, Kind kind, in PointerEvent e)
@@ -341,7 +360,6 @@ public sealed class UiEventSystem
                     case Kind.BeginDrag when c is IBeginDragHandler h: h.OnBeginDrag(e); break;
                     case Kind.Drag when c is IDragHandler h: h.OnDrag(e); break;
                     case Kind.EndDrag when c is IEndDragHandler h: h.OnEndDrag(e); break;
-                    case Kind.Scroll when c is IScrollHandler h: h.OnScroll(e); break;
                 }
             }
             catch (Exception ex) when (UiCallbacks.Report(ex))

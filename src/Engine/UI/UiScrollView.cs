@@ -18,10 +18,12 @@ namespace NitroLanes.Engine.UI;
 /// <see cref="Elasticity"/> seconds. Timing uses unscaled time, so menus scroll while the game
 /// is paused.
 ///
-/// A wheel notch moves the content <see cref="WheelStep"/> at once, along the vertical axis (the
-/// horizontal one when only that scrolls), and never past the edges unless the movement is
-/// unrestricted. The wheel reaches the view where the pointer is over something in it that
-/// catches the pointer, as a drag does; it does nothing while dragging.
+/// A wheel notch moves the content <see cref="WheelStep"/> at once along the vertical axis, never
+/// past the edges unless the movement is unrestricted. A view that scrolls only across takes the
+/// wheel only with <see cref="WheelScrollsAcross"/> (a pager that snaps to pages leaves it off,
+/// and the wheel goes on to a list around it). The wheel reaches the view where the pointer is
+/// over something in it that catches the pointer, as a drag does; while dragging it is taken and
+/// ignored.
 ///
 /// <see cref="NormalizedPosition"/> is 0 with the content's left / bottom edge at the viewport's
 /// and 1 with its right / top edge there, always within 0 to 1 and finite (held at the edge while
@@ -60,6 +62,9 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
 
     /// <summary>Viewport units the content moves per wheel notch.</summary>
     public float WheelStep = 150f;
+
+    /// <summary>A view that scrolls only across moves across with the wheel (down: on to the right).</summary>
+    public bool WheelScrollsAcross;
 
     /// <summary>Fraction of the speed left after one second of coasting (0: stops at once, 1: never slows).</summary>
     public float DecelerationRate = 0.135f;
@@ -183,13 +188,18 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
 
     void IEndDragHandler.OnEndDrag(PointerEvent e) => _dragging = false;
 
-    void IScrollHandler.OnScroll(PointerEvent e) => ScrollByWheel(e.ScrollDelta);
+    bool IScrollHandler.OnScroll(PointerEvent e) => ScrollByWheel(e.ScrollDelta);
 
-    /// <summary>Moves the content as <paramref name="notches"/> turns of the wheel do (positive: towards the top / left).</summary>
-    public void ScrollByWheel(float notches)
+    /// <summary>
+    /// Moves the content as <paramref name="notches"/> turns of the wheel do (positive: towards the
+    /// top, or the left across). Returns whether this view takes the wheel at all: it has content
+    /// and scrolls upright, or across with <see cref="WheelScrollsAcross"/>; at an end or while
+    /// dragging it takes it without moving.
+    /// </summary>
+    public bool ScrollByWheel(float notches)
     {
-        if (Content == null || _dragging || !float.IsFinite(notches) || notches == 0f) return;
-        if (!Vertical && !Horizontal) return;
+        if (Content == null || !(Vertical || (Horizontal && WheelScrollsAcross))) return false;
+        if (_dragging || !float.IsFinite(notches) || notches == 0f) return true;
         StopMovement();
         var step = notches * WheelStep;
         var pos = Content.AnchoredPosition;
@@ -198,6 +208,7 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
         Content.AnchoredPosition = pos;
         if (Movement != ScrollMovement.Unrestricted && Measure(out var min, out var size, out var view))
             Content.AnchoredPosition = pos + Over(min, size, view);
+        return true;
     }
 
     protected internal override void OnDisable()

@@ -233,11 +233,14 @@ public sealed class UiScrollViewTests
     }
 
     [Fact]
-    public void The_wheel_moves_a_horizontal_only_view_across_and_is_ignored_while_dragging_or_disabled()
+    public void The_wheel_moves_a_horizontal_only_view_across_when_asked_and_is_ignored_while_dragging_or_disabled()
     {
         var ui = new UiFixture();
         var view = ui.Image("view", null, 100, 100, 400, 400);
-        var scroll = view.GameObject.AddComponent(new UiScrollView { Vertical = false, Movement = ScrollMovement.Clamped, Inertia = false });
+        var scroll = view.GameObject.AddComponent(new UiScrollView
+        {
+            Vertical = false, Movement = ScrollMovement.Clamped, Inertia = false, WheelScrollsAcross = true,
+        });
         var content = new SceneObject("strip", view.Transform).AddComponent<UiRect>()
             .Place(Vector2.Zero, Vector2.Zero, new Vector2(1600, 400), Vector2.Zero);
         scroll.Content = content;
@@ -251,13 +254,34 @@ public sealed class UiScrollViewTests
         ui.MoveTo(250, 300);
         ui.MoveTo(240, 300);
         var dragged = content.AnchoredPosition.X;
-        scroll.ScrollByWheel(-1);
+        Assert.True(scroll.ScrollByWheel(-1), "taken while dragging");
         Assert.Equal(dragged, content.AnchoredPosition.X);
         ui.Release(240, 300);
 
         scroll.Enabled = false;
         ui.Wheel(300, 300, -1);
         Assert.Equal(dragged, content.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void A_pager_that_does_not_take_the_wheel_passes_it_to_the_list_around_it()
+    {
+        var list = new List(ScrollMovement.Clamped);
+        // A strip of three 400-wide pages in the list's second row, scrolled only by dragging.
+        var pagerView = list.Ui.Image("pager", list.Content.Transform, 0, 900, 400, 200);
+        var pager = pagerView.GameObject.AddComponent(new UiScrollView { Vertical = false, Movement = ScrollMovement.Clamped });
+        pager.Content = list.Ui.Box("pages", pagerView.Transform, 0, 0, 1200, 200);
+        list.Ui.Image("page", pager.Content.Transform, 0, 0, 400, 200);
+        list.Ui.Frames(1);
+
+        list.Ui.Wheel(200, 300, -1); // over a page, inside the pager
+        Assert.Equal(150, list.Y, 3);
+        Assert.Equal(0, pager.Content.AnchoredPosition.X, 3);
+
+        pager.WheelScrollsAcross = true;
+        list.Ui.Wheel(200, 300 + 150, -1); // the same page, moved up with the list
+        Assert.Equal(150, list.Y, 3);
+        Assert.Equal(-150, pager.Content.AnchoredPosition.X, 3);
     }
 
     public static TheoryData<string, float, Vector2> Heights => new()
