@@ -214,7 +214,7 @@ public sealed class LevelRewardBoxTests
 
         Assert.False(popup.IsShown);
         Assert.True(h.Hub.garaUIManager.IsShown);
-        Assert.Equal(1, h.Hub.garaUIManager.CurrentTab);
+        Assert.Equal(1, h.Hub.garaUIManager.IndexUI);
         Assert.NotSame(raced, h.Game.CurLevelmap);
         Assert.Equal(GameState.menu, h.Game.GameState);
         Assert.False(h.Hub.uIEndGame.IsShown, "the results screen came back over the garage");

@@ -268,7 +268,7 @@ public sealed class ProgressRewardTests
         h.RunUntil(() => !screen.IsShown, 5f);
 
         Assert.True(h.Hub.garaUIManager.IsShown);
-        Assert.Equal(tab, h.Hub.garaUIManager.CurrentTab);
+        Assert.Equal(tab, h.Hub.garaUIManager.IndexUI);
         Assert.Equal(GameState.menu, h.Game.GameState);
         Assert.NotSame(raced, h.Game.CurLevelmap);
         Assert.False(h.Hub.IsMaskBlockShown);
