@@ -360,8 +360,9 @@ public class UIUnlockCar : UIPanel
         var hub = UIManager.Instance;
         var gara = hub?.garaUIManager;
         var offer = gara?.uiBuyNewCar;
-        var levelReward = ShownLevelReward(hub);
-        var route = Route(_isOpenFromRwProcess, offer != null && offer.GameObject.ActiveInHierarchy, levelReward != null, isOpenGarage);
+        var levelReward = UILevelRW.Instance;
+        var levelRewardShown = levelReward != null && levelReward.GameObject.ActiveInHierarchy;
+        var route = Route(_isOpenFromRwProcess, offer != null && offer.GameObject.ActiveInHierarchy, levelRewardShown, isOpenGarage);
         LastRoute = route;
         if (hub == null) return;
         switch (route)
@@ -376,7 +377,7 @@ public class UIUnlockCar : UIPanel
                 break;
             case RevealRoute.LevelReward:
                 // Closed without its own way on, which would open the garage a second time.
-                levelReward!.GameObject.SetActive(false);
+                levelReward!.HideUI();
                 hub.ShowUnlockCar(GarageTabFor(goods1), _id);
                 break;
             case RevealRoute.OpenGarage:
@@ -385,19 +386,6 @@ public class UIUnlockCar : UIPanel
                 gara?.Appear(0, _id);
                 break;
         }
-    }
-
-    /// <summary>The level-reward popup when it has been built and is shown (asking the hub for it would build it).</summary>
-    private static UILevelRW? ShownLevelReward(UIManager? hub)
-    {
-        var layer = hub?.transPopupLayer4;
-        if (layer == null) return null;
-        for (var i = 0; i < layer.ChildCount; i++)
-        {
-            var obj = layer.GetChild(i).GameObject;
-            if (obj.ActiveInHierarchy && obj.GetComponent<UILevelRW>() is { } popup) return popup;
-        }
-        return null;
     }
 
     /// <summary>Animation event at the end of the appear: input on.</summary>
