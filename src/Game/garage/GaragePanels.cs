@@ -94,11 +94,3 @@ public sealed class UpgradeUI : Component
     public void CheckNotiUpgrade1() { }
     public void CheckNotiUpgrade2() { }
 }
-
-/// <summary>The buy-new-car offer tab.</summary>
-public sealed class UIBuyNewCar : Component
-{
-    public void Show() => GameObject.SetActive(true);
-    public void SetActive(bool active) { if (GameObject.ActiveSelf != active) GameObject.SetActive(active); }
-    public void HideAllSelected() { }
-}
