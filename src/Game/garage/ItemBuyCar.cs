@@ -1,6 +1,7 @@
 using System.Globalization;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
@@ -134,7 +135,7 @@ public sealed class ItemBuyCar : Component
 
     /// <summary>
     /// Buys the card's car when the cash covers its price: the car and its basic paint are owned
-    /// and written, the price is paid through the ledger (one store flush for all three), and the
+    /// and written, the price is paid through the ledger (one store write for all three), and the
     /// reveal opens 1.7 s later under the input mask. Short of cash, the not-enough-cash popup.
     /// A car owned already is not sold again.
     /// </summary>
@@ -148,15 +149,18 @@ public sealed class ItemBuyCar : Component
         var idCar = _idCar;
         var idSkin = GetSkin(idCar);
         var skinWasOwned = IsSkinOwned(idSkin);
-        BuyCar(idCar, idSkin);
-        var paid = rectBtnBuy != null
-            ? hub.CreateMinusGoodsFX(price, rectBtnBuy, Goods.cash, null, LedgerSource.BuyCar)
-            : hub.MinusCashNoFX(price, LedgerSource.BuyCar);
-        if (!paid)
+        bool paid;
+        // The car, its paint and the cash reach the store in one write.
+        using (Prefs.BeginBatch())
         {
-            Unbuy(idCar, idSkin, skinWasOwned);
-            return;
+            BuyCar(idCar, idSkin);
+            paid = rectBtnBuy != null
+                ? hub.CreateMinusGoodsFX(price, rectBtnBuy, Goods.cash, null, LedgerSource.BuyCar)
+                : hub.MinusCashNoFX(price, LedgerSource.BuyCar);
+            if (!paid) Unbuy(idCar, idSkin, skinWasOwned);
+            Prefs.Flush();
         }
+        if (!paid) return;
         FirebaseCtrl.LogEventBuyCar(DataSuggestBuyCarManager.Instance?.MethodShow ?? MethodShow.MaxUpgrade, buyValue);
         Owner?.NotePurchase();
         ShowOwned();
@@ -168,7 +172,7 @@ public sealed class ItemBuyCar : Component
         }).SetUpdate(true).SetLink(hub.GameObject);
     }
 
-    /// <summary>Owns car <paramref name="id"/> and skin <paramref name="idSkin"/> and writes both records (the caller's payment flushes them).</summary>
+    /// <summary>Owns car <paramref name="id"/> and skin <paramref name="idSkin"/> and writes both records, without a flush.</summary>
     public static void BuyCar(int id, int idSkin)
     {
         var cars = CarDataBaseManager.Instance;

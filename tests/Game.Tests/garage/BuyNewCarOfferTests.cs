@@ -86,6 +86,7 @@ public sealed class BuyNewCarOfferTests
         Assert.Equal(5, card.IdCar);
         var basic = CarDataBaseManager.Instance!.CarDataObject[5].IdSkinBasic;
         var ledgerBefore = GoodsLedger.Current.Entries.Count;
+        var writes = Prefs.Current.CommitCount;
 
         h.Tap(card.btnBuy!);
 
@@ -103,6 +104,7 @@ public sealed class BuyNewCarOfferTests
         }
 
         Assert.Equal([new LedgerEntry(LedgerGoods.Cash, LedgerSource.BuyCar, -6000, cash - 6000)], cashEntries);
+        Assert.Equal(writes + 1, Prefs.Current.CommitCount);
         Assert.Equal(cash - 6000, h.Game.cash);
         var stored = JsonRecord.Deserialize<CarBase>(Prefs.GetString(CarDataBaseManager.Instance!.dataName))!;
         Assert.True(stored.Data[5].IsUnlock, "the bought car is written with the payment");

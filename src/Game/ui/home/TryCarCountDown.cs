@@ -1,4 +1,3 @@
-using System.Globalization;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
@@ -94,17 +93,10 @@ public sealed class TryCarCountDown : Component
         if (_remainingTime <= 0f) OnCountdownEnd();
     }
 
-    public void ChangeText()
-    {
-        if (txtTime != null) txtTime.Text = Format(_remainingTime);
-    }
+    public void ChangeText() => txtTime?.SetCountdown(_remainingTime, CountdownStyle.MinutesSeconds);
 
-    /// <summary>"mm:ss" of the whole seconds left; the minutes keep every digit past 99.</summary>
-    public static string Format(float remaining)
-    {
-        var s = Math.Max(0, (int)remaining);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
-    }
+    /// <summary>"mm:ss" of the whole seconds left (10:00 for 600 s, 09:59 for 599 s); the minutes run on past the hour.</summary>
+    public static string Format(float remaining) => Countdown.FormatSeconds(remaining, CountdownStyle.MinutesSeconds);
 
     /// <summary>The end: no more ticks, the badge goes, the offer is no longer running.</summary>
     public void OnCountdownEnd()
