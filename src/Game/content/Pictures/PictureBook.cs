@@ -58,9 +58,8 @@ public sealed class PictureBook
         };
     }
 
-    /// <summary>True once the subject's picture holds its final image: its drawn model, or its painted one without a window.</summary>
-    public bool IsReady(PictureSubject subject) =>
-        _entries.TryGetValue(subject, out var entry) && (entry.Drawn || entry.Painted && !Snapshots.Served);
+    /// <summary>True once the subject's picture holds an image: its drawn model, or a painted one (no window, or the drawing failed).</summary>
+    public bool IsReady(PictureSubject subject) => _entries.TryGetValue(subject, out var entry) && (entry.Drawn || entry.Painted);
 
     /// <summary>True once the subject's model has been drawn into its picture.</summary>
     public bool IsDrawn(PictureSubject subject) => _entries.TryGetValue(subject, out var entry) && entry.Drawn;
