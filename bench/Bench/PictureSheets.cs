@@ -31,7 +31,13 @@ internal static class PictureSheets
         {
             if (!session.IsHomeReady) return;
             var studio = PictureStudio.Open();
-            if (started < 0) started = session.WallSeconds;
+            if (started < 0)
+            {
+                // The sheet covers the world: at this window size drawing it would only slow the wait.
+                if (Camera.Main is { } world) world.Enabled = false;
+                started = session.WallSeconds;
+                Console.WriteLine($"{studio.Drawn} pictures drawn by the time the home screen came up");
+            }
             if (!studio.Finished) return;
             if (shown++ == 0)
             {
@@ -71,7 +77,7 @@ internal static class PictureSheets
                         row.AddRange([PictureCatalogue.SkinGet(skin + 1), PictureCatalogue.SkinUnselect(skin + 1), PictureCatalogue.SkinLock(skin + 1)]);
                     rows.Add(row.ToArray());
                 }
-                Grid(canvas, rows, 170, 102);
+                Grid(canvas, rows, 160, 96);
                 break;
             }
             case "gear":

@@ -172,10 +172,11 @@ public sealed class PictureStudio : Component
         var (yaw, pitch, fill) = subject.Kind switch
         {
             PictureKind.Wheel => (62f, 6f, 0.92f),
-            PictureKind.Neon => (38f, 16f, 0.9f),
+            // Room round the car for the glow.
+            PictureKind.Neon => (38f, 13f, 0.76f),
             _ => (38f, 16f, 0.94f),
         };
-        FramePoints(model, subject.Kind == PictureKind.Neon);
+        FramePoints(model);
         var (position, target) = PictureFraming.Fit(_points, yaw, pitch, camera.FieldOfView, into.Width / (float)into.Height, fill);
         camera.Transform.Position = position;
         camera.Transform.LookAt(target);
@@ -228,9 +229,16 @@ public sealed class PictureStudio : Component
         if (neon != null)
         {
             if (neon.LoadModel() is not { } kit) return null;
-            kit.Instantiate(root.Transform);
+            var glow = kit.Instantiate(root.Transform);
             // The car's own ground shadow would darken the glow under it.
             if (body.MeshShadow != null) body.MeshShadow.Enabled = false;
+            // A small picture needs more light than the road does: a wider second pool round the first.
+            if (glow.Transform.Find("Glow")?.GameObject.GetComponent<MeshRenderer>() is { } pool)
+            {
+                var halo = new SceneObject("Halo", glow.Transform);
+                halo.Transform.LocalScale = new Vector3(1.2f, 1f, 1.12f);
+                halo.AddComponent(new MeshRenderer { Mesh = pool.Mesh, Material = pool.Material, CastShadows = false });
+            }
         }
         return root;
     }
@@ -247,8 +255,8 @@ public sealed class PictureStudio : Component
     private static Prefab? Load(string[]? paths, int index) =>
         paths != null && index >= 0 && index < paths.Length && !string.IsNullOrEmpty(paths[index]) ? Assets.Load<Prefab>(paths[index]) : null;
 
-    /// <summary>The corners of what the picture frames: the solid parts, and a neon kit's glow pool as well.</summary>
-    private void FramePoints(SceneObject model, bool withGlow)
+    /// <summary>The corners of what the picture frames: its solid parts (shadows and glows may reach past them).</summary>
+    private void FramePoints(SceneObject model)
     {
         _renderers.Clear();
         _points.Clear();
@@ -256,7 +264,7 @@ public sealed class PictureStudio : Component
         foreach (var r in _renderers)
         {
             if (r.Mesh is not { } mesh || !r.Enabled || !r.GameObject.ActiveSelf) continue;
-            if (r.Material.Transparent && !withGlow) continue;
+            if (r.Material.Transparent) continue;
             var (min, max) = mesh.Bounds;
             var world = r.Transform.LocalToWorld;
             for (int k = 0; k < 8; k++)
