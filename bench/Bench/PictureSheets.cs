@@ -11,8 +11,9 @@ namespace NitroLanes.Bench;
 
 /// <summary>
 /// Sheets of the list pictures for looking at them: the game boots in a window, the studio
-/// draws every picture, then one sheet of them is laid over the home screen, each on a cell face
-/// as a garage list would show it, loaded by its catalogue name. Sheets: "cars" (cars 0-12 at
+/// draws every picture it draws unasked, then one sheet of them is laid over the home screen,
+/// each on a cell face as a garage list would show it, loaded by its catalogue name (which asks
+/// for the rest), and the screenshot waits until those are drawn too. Sheets: "cars" (cars 0-12 at
 /// each tier, then unselected and locked), "cars2" (13-24), "skins" (shown, unselected,
 /// locked), "gear" (wheels and neon kits), "painted" (the flat pictures of runs with no window).
 /// </summary>
@@ -26,6 +27,7 @@ internal static class PictureSheets
         using var session = LooksBenches.Boot(LooksBenches.TempDir());
         var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 120, Width = 1080, Height = 1920 });
         var shown = 0;
+        var laid = false;
         var started = -1.0;
         session.Runtime.AnimationPhase += () =>
         {
@@ -39,11 +41,15 @@ internal static class PictureSheets
                 Console.WriteLine($"{studio.Drawn} pictures drawn by the time the home screen came up");
             }
             if (!studio.Finished) return;
-            if (shown++ == 0)
+            if (!laid)
             {
+                laid = true;
                 Console.WriteLine($"{studio.Drawn} pictures drawn in {studio.DrawMilliseconds:F0} ms of drawing, the last {session.WallSeconds - started:F2} s after the home screen");
+                // The sheet asks for the pictures drawn only on demand (the higher tiers) as it is laid.
                 Lay(sheet);
+                return;
             }
+            shown++;
         };
         LooksBenches.Check(host.Run(session.Runtime, () => shown > 10), "every picture");
         Console.WriteLine($"pictures: {path}");

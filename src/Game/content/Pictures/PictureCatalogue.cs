@@ -40,9 +40,9 @@ public static class PictureCatalogue
     public static string NeonUnselect(int kit) => $"Neon/{kit}/PictureUnselect";
 
     /// <summary>
-    /// Every subject, in the order the studio draws them when nothing is asked for first: each
-    /// car's first tier (the cars a new player sees), skins, wheels and neon kits, then the
-    /// higher tiers.
+    /// The subjects the studio draws unasked, in this order: each car's first tier (what a new
+    /// player sees of every car), the skins, wheels and neon kits. A higher tier shows only for a
+    /// car the player raised to it, so it is drawn when a screen asks for it.
     /// </summary>
     public static IReadOnlyList<PictureSubject> Plan { get; } = MakePlan();
 
@@ -53,8 +53,6 @@ public static class PictureCatalogue
         for (int skin = 0; skin < SkinCount; skin++) plan.Add(PictureSubject.Skin(skin));
         for (int wheel = 0; wheel < CarModelCatalogue.WheelCount; wheel++) plan.Add(PictureSubject.Wheel(wheel));
         for (int kit = CarModelCatalogue.FirstNeon; kit <= CarModelCatalogue.LastNeon; kit++) plan.Add(PictureSubject.Neon(kit));
-        for (int tier = 1; tier < CarBodyBuilder.TierCount; tier++)
-            for (int car = 0; car < CarModelCatalogue.CarCount; car++) plan.Add(PictureSubject.Car(car, tier));
         return plan.ToArray();
     }
 

@@ -22,6 +22,9 @@ public sealed class PictureStudioTests
         GameContent.Install(_runtime);
         Snapshots.Serve(_runtime, true);
         foreach (var subject in PictureCatalogue.Plan) _subjectOf[PictureBook.Current.Target(subject)] = subject;
+        for (int car = 0; car < CarModelCatalogue.CarCount; car++)
+        for (int tier = 1; tier < CarBodyBuilder.TierCount; tier++)
+            _subjectOf[PictureBook.Current.Target(PictureSubject.Car(car, tier))] = PictureSubject.Car(car, tier);
         _runtime.DrawPhase += () =>
         {
             while (Snapshots.TryNext(out var shot))
@@ -115,6 +118,14 @@ public sealed class PictureStudioTests
         }
         var stage = studio.Transform.Find("Stage")!;
         Assert.Equal(new[] { "Light" }, Enumerable.Range(0, stage.ChildCount).Select(i => stage.GetChild(i).GameObject.Name));
+
+        // A raised tier is drawn only once a screen shows it.
+        Assert.DoesNotContain(_served, s => s.Subject.Tier > 0);
+        Assets.Load<Sprite>("Car/4/Picture2");
+        Frames(1);
+        Assert.Equal(PictureSubject.Car(4, 2), _served[^1].Subject);
+        Assert.Empty(problems);
+        Assert.True(studio.Finished);
     }
 
     [Fact]
