@@ -33,15 +33,15 @@ public sealed partial class UIManager
     }
 
     /// <summary>A reward flight of <paramref name="count"/> goods from <paramref name="from"/> to the counter.</summary>
-    public void CreateGoodsFX(int count, UiRect from, Goods goods, Action? onDone) =>
-        StartReward(count, from.WorldPosition, wholeOffsets: false, goods, onDone);
+    public void CreateGoodsFX(int count, UiRect from, Goods goods, Action? onDone, string source) =>
+        StartReward(count, from.WorldPosition, wholeOffsets: false, goods, onDone, source);
 
     /// <summary>The same from a scene transform, with whole-unit offsets (-1 or 0).</summary>
-    public void CreateGoodsFX(int count, Transform from, Goods goods, Action? onDone)
+    public void CreateGoodsFX(int count, Transform from, Goods goods, Action? onDone, string source)
     {
         var rect = from.GameObject.GetComponent<UiRect>();
         var start = rect != null ? rect.WorldPosition : new Vector2(from.Position.X, from.Position.Y);
-        StartReward(count, start, wholeOffsets: true, goods, onDone);
+        StartReward(count, start, wholeOffsets: true, goods, onDone, source);
     }
 
     /// <summary>Icons of a reward flight: always ten for cash; otherwise the count (cards), a tenth of it (others above ten), one for zero, none below.</summary>
@@ -53,7 +53,7 @@ public sealed partial class UIManager
         return count == 0 ? 1 : 0;
     }
 
-    private void StartReward(int count, Vector2 from, bool wholeOffsets, Goods goods, Action? onDone)
+    private void StartReward(int count, Vector2 from, bool wholeOffsets, Goods goods, Action? onDone, string source)
     {
         valueCash = count;
         var icons = IconCount(count, goods);
@@ -61,8 +61,7 @@ public sealed partial class UIManager
         var flight = _lastFlight = new Flight { Amount = count };
         if (goods == Goods.cash && GameManager.Instance is { } gm)
         {
-            gm.cash = Counts.Add(gm.cash, count);
-            gm.SaveDataGoods();
+            gm.ChangeCash(count, source);
         }
         for (var id = 0; id < icons; id++)
         {
@@ -77,7 +76,7 @@ public sealed partial class UIManager
     /// counter to <paramref name="to"/>. A price above the player's cash is refused: nothing is
     /// taken, the not-enough-cash popup opens and the result is false.
     /// </summary>
-    public bool CreateMinusGoodsFX(int count, UiRect to, Goods goods, Action? onDone)
+    public bool CreateMinusGoodsFX(int count, UiRect to, Goods goods, Action? onDone, string source)
     {
         var gm = GameManager.Instance;
         if (goods == Goods.cash && !CanPay(count)) return false;
@@ -86,8 +85,7 @@ public sealed partial class UIManager
         var flight = _lastFlight = new Flight { Amount = count };
         if (goods == Goods.cash && gm != null)
         {
-            gm.cash -= count;
-            gm.SaveDataGoods();
+            gm.ChangeCash(-count, source);
         }
         for (var id = 0; id < CashIcons; id++)
         {
@@ -108,26 +106,24 @@ public sealed partial class UIManager
         return false;
     }
 
-    public void AddCashNoFX(int a)
+    public void AddCashNoFX(int a, string source)
     {
         coin = Counts.Add(coin, a);
         if (GameManager.Instance is { } gm)
         {
-            gm.cash = Counts.Add(gm.cash, a);
-            gm.SaveDataGoods();
+            gm.ChangeCash(a, source);
         }
         ShowCoin();
     }
 
     /// <summary>Takes <paramref name="a"/> cash without icons; refused (false, popup) when it is more than the player has.</summary>
-    public bool MinusCashNoFX(int a)
+    public bool MinusCashNoFX(int a, string source)
     {
         if (!CanPay(a)) return false;
         coin -= a;
         if (GameManager.Instance is { } gm)
         {
-            gm.cash -= a;
-            gm.SaveDataGoods();
+            gm.ChangeCash(-a, source);
         }
         ShowCoin();
         return true;

@@ -22,8 +22,6 @@ public sealed class UIPrefabsManager : SingletonAbstract<UIPrefabsManager>
     public Prefab<BoostsNitroUI>? BoostsNitroUI { get; private set; }
     public Prefab<UIFailDestroyTank>? UIFailDestroyTank { get; private set; }
 
-    /// <summary>Never filled: the buy-new-car offer lives inside the garage.</summary>
-    public Prefab<UIBuyNewCar>? UIBuyNewCar { get; private set; }
     public Prefab<UIOpenChest>? UIOpenChest { get; private set; }
     public Prefab<UITryCar>? UITryCar { get; private set; }
     public Prefab<UILuckyMachine>? UILuckyMachine { get; private set; }

@@ -27,7 +27,6 @@ public sealed class UIPrefabsManagerTests
         Assert.Equal(1f, manager.GetProcessLoad());
         Assert.NotNull(manager.UISetting);
         Assert.NotNull(manager.UIPopupLuckyMachine);
-        Assert.Null(manager.UIBuyNewCar);
     }
 
     [Fact]

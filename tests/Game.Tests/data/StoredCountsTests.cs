@@ -86,7 +86,7 @@ public sealed class StoredCountsTests
         using var dir = new TempDataDir();
         using var h = ProfileHarness.Booted(dir.Path, () => Prefs.SetInt(key, int.MaxValue - 2), withGameManager: true);
 
-        h.User.SaveData(new RewardItem { Type = type, Amount = 5 });
+        h.User.SaveData(new RewardItem { Type = type, Amount = 5 }, "test");
 
         Assert.Equal(int.MaxValue, Read(h, key));
         Assert.Equal(int.MaxValue, new PreferencesStore(dir.Path).GetInt(key));
@@ -99,11 +99,11 @@ public sealed class StoredCountsTests
     {
         using var h = new HubHarness(seed: () => Prefs.SetInt(GameManager.KeyCash, int.MaxValue - 100));
 
-        h.Hub.CreateGoodsFX(payout, h.Hub.homeUI.btnPlay!.Transform, Goods.cash, null);
+        h.Hub.CreateGoodsFX(payout, h.Hub.homeUI.btnPlay!.Transform, Goods.cash, null, "test");
         Assert.Equal(int.MaxValue, h.Game.cash);
         Assert.Equal(int.MaxValue, HubHarness.StoredCash);
 
-        h.Hub.AddCashNoFX(payout);
+        h.Hub.AddCashNoFX(payout, "test");
         Assert.Equal(int.MaxValue, h.Game.cash);
         Assert.Equal(int.MaxValue, h.Hub.coin);
     }

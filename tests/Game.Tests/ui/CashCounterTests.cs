@@ -30,7 +30,7 @@ public sealed class CashCounterTests
     public void A_cash_reward_is_saved_at_once_and_the_counter_follows_in_ten_steps(int amount, int[] expected)
     {
         using var h = WithCash(50);
-        h.Hub.CreateGoodsFX(amount, h.Hub.homeUI.btnPlay!.GameObject.GetComponent<Engine.UI.UiRect>()!, Goods.cash, null);
+        h.Hub.CreateGoodsFX(amount, h.Hub.homeUI.btnPlay!.GameObject.GetComponent<Engine.UI.UiRect>()!, Goods.cash, null, "test");
 
         Assert.Equal(50 + amount, h.Game.cash);
         Assert.Equal(50 + amount, HubHarness.StoredCash);
@@ -54,7 +54,7 @@ public sealed class CashCounterTests
     {
         using var h = WithCash(10);
         var done = 0;
-        h.Hub.CreateGoodsFX(count, h.Hub.homeUI.btnShop!.Transform, goods, () => done++);
+        h.Hub.CreateGoodsFX(count, h.Hub.homeUI.btnShop!.Transform, goods, () => done++, "test");
         Assert.Equal(icons, h.FlyingIcons);
         Assert.Equal(icons, h.Hub.valueGoods);
         h.Run(0.8f + 0.1f * icons);
@@ -68,7 +68,7 @@ public sealed class CashCounterTests
     {
         using var h = WithCash(0);
         var coinAtDone = new List<int>();
-        h.Hub.CreateGoodsFX(100, h.Hub.homeUI.btnPlay!.Transform, Goods.cash, () => coinAtDone.Add(h.Hub.coin));
+        h.Hub.CreateGoodsFX(100, h.Hub.homeUI.btnPlay!.Transform, Goods.cash, () => coinAtDone.Add(h.Hub.coin), "test");
         h.Run(3f);
         Assert.Single(coinAtDone);
         Assert.True(coinAtDone[0] < 100, $"the counter showed {coinAtDone[0]} when the flight reported done");
@@ -80,12 +80,12 @@ public sealed class CashCounterTests
     {
         using var h = WithCash(2000);
         var from = h.Hub.homeUI.btnPlay!.GameObject.GetComponent<Engine.UI.UiRect>()!;
-        h.Hub.CreateGoodsFX(500, from, Goods.cash, null);
-        h.Hub.CreateGoodsFX(2, from, Goods.nitro, null);
+        h.Hub.CreateGoodsFX(500, from, Goods.cash, null, "test");
+        h.Hub.CreateGoodsFX(2, from, Goods.nitro, null, "test");
         h.Run(0.3f);
-        h.Hub.CreateGoodsFX(300, from, Goods.cash, null);
-        Assert.True(h.Hub.CreateMinusGoodsFX(1000, from, Goods.cash, null));
-        h.Hub.AddCashNoFX(200);
+        h.Hub.CreateGoodsFX(300, from, Goods.cash, null, "test");
+        Assert.True(h.Hub.CreateMinusGoodsFX(1000, from, Goods.cash, null, "test"));
+        h.Hub.AddCashNoFX(200, "test");
 
         Assert.Equal(2000 + 500 + 300 - 1000 + 200, h.Game.cash);
         Assert.Equal(h.Game.cash, HubHarness.StoredCash);
@@ -99,7 +99,7 @@ public sealed class CashCounterTests
     {
         using var h = WithCash(300);
         var to = h.Hub.homeUI.btnGara!.GameObject.GetComponent<Engine.UI.UiRect>()!;
-        Assert.True(h.Hub.CreateMinusGoodsFX(250, to, Goods.cash, null));
+        Assert.True(h.Hub.CreateMinusGoodsFX(250, to, Goods.cash, null, "test"));
         Assert.Equal(50, h.Game.cash);
         Assert.Equal(50, HubHarness.StoredCash);
         Assert.Equal(10, h.FlyingIcons);
@@ -113,8 +113,8 @@ public sealed class CashCounterTests
         using var h = WithCash(100);
         var to = h.Hub.homeUI.btnGara!.GameObject.GetComponent<Engine.UI.UiRect>()!;
 
-        Assert.False(h.Hub.CreateMinusGoodsFX(250, to, Goods.cash, () => Assert.Fail("a refused payment reported done")));
-        Assert.False(h.Hub.MinusCashNoFX(101));
+        Assert.False(h.Hub.CreateMinusGoodsFX(250, to, Goods.cash, () => Assert.Fail("a refused payment reported done"), "test"));
+        Assert.False(h.Hub.MinusCashNoFX(101, "test"));
         Assert.Equal(100, h.Game.cash);
         Assert.Equal(100, HubHarness.StoredCash);
         Assert.Equal(0, h.FlyingIcons);
@@ -122,7 +122,7 @@ public sealed class CashCounterTests
         h.Run(3f);
         Assert.Equal(100, h.Hub.coin);
 
-        Assert.True(h.Hub.MinusCashNoFX(100), "paying exactly the cash held should go through");
+        Assert.True(h.Hub.MinusCashNoFX(100, "test"), "paying exactly the cash held should go through");
         Assert.Equal(0, h.Game.cash);
         Assert.Equal(0, h.Hub.coin);
     }

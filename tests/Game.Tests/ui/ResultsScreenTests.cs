@@ -231,7 +231,7 @@ public sealed class ResultsScreenTests
         Assert.False(h.Hub.rwProcessUI.IsShown);
         Assert.False(End(h).IsShown, "the results screen is still up");
         Assert.True(h.Hub.garaUIManager.IsShown, "the garage did not open");
-        Assert.Equal(1, h.Hub.garaUIManager.CurrentTab);
+        Assert.Equal(1, h.Hub.garaUIManager.IndexUI);
         Assert.Equal(GameState.menu, h.Game.GameState);
         Assert.NotSame(raced, h.Game.CurLevelmap);
         Assert.Empty(End(h).ListFinish);

@@ -3,6 +3,7 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Content.Ui.Garage;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Ui;
 
@@ -27,9 +28,7 @@ public static class HubBuilder
         var screens = UiBuild.Node("Screens", root);
         screens.Rect().Stretch();
         hub.homeUI = HomeBuilder.Build(screens.Transform);
-        hub.garaUIManager = BuildGarage(screens.Transform);
-        // A race's reward screens end in the garage; its back button leads home to the next race.
-        AutoplayHints.MarkForward(hub.garaUIManager.btnBack);
+        hub.garaUIManager = GarageBuilder.Build(screens.Transform);
         hub.uIMainGameplay = HudBuilder.Build(screens.Transform, hub);
         hub.uIEndGame = EndGameBuilder.Build(screens.Transform);
         hub.uiShop = Screen<UIShop>(screens.Transform, "UIShop", "Shop", "#3A1C5C", "#C2417A").Panel;
@@ -43,7 +42,7 @@ public static class HubBuilder
         hub.notiQuestUI = BuildQuestToast(screens.Transform);
         // The back buttons of the menu screens and offers lead home; the built-in player uses them.
         // The progress screen belongs to the results sequence, which marks its own way on.
-        foreach (var screen in new UIPanel[] { hub.garaUIManager, hub.uiShop, hub.uiQuest, hub.uISuperKart, hub.uIMission, hub.uIMasterPass, hub.uIDailyDiscount, hub.uIStarterPack })
+        foreach (var screen in new UIPanel[] { hub.uiShop, hub.uiQuest, hub.uISuperKart, hub.uIMission, hub.uIMasterPass, hub.uIDailyDiscount, hub.uIStarterPack })
             AutoplayHints.MarkForward(screen.btnBack);
 
         hub.transPopupLayer1 = Layer(root, "PopupLayer1");
@@ -91,18 +90,6 @@ public static class HubBuilder
         UiSkin.Label(root, "Title", title.ToUpperInvariant(), 80, Color.White).Place(UiBuild.Top, new Vector2(0, -250), new Vector2(900, 120));
         panel.btnBack = UiSkin.IconButton(root, "Back", Icons.Close, UiSkin.Danger, new Vector2(0, 1), new Vector2(100, -95), 120);
         return (panel, root);
-    }
-
-    // Home -------------------------------------------------------------------------------------
-
-    private static GaraUIManager BuildGarage(Transform parent)
-    {
-        var (gara, root) = Screen<GaraUIManager>(parent, "GaraUIManager", "Garage", "#101A33", "#2B4C7E");
-        var tab = UiSkin.Sliced(root, "Tab", UiSkin.PanelInset.WithAlpha(0.8f), Icons.Panel, 0.9f);
-        tab.Place(UiBuild.Top, new Vector2(0, -380), new Vector2(420, 110));
-        gara.txtTab = UiSkin.Label(tab.Transform, "TabName", "Cars", 54, Color.White).Stretch();
-        UiBuild.Image(root, "Car", Color.White.WithAlpha(0.9f), Icons.Car).Place(UiBuild.Center, new Vector2(0, 40), new Vector2(520, 520));
-        return gara;
     }
 
     // Quest toast and cash counter -------------------------------------------------------------

@@ -91,11 +91,10 @@ public abstract class BoosterOfferPopup : Component
 
     private void Grant(int count, UiRect? from)
     {
-        if (from != null) UIManager.Required?.CreateGoodsFX(count, from, Kind, null);
+        if (from != null) UIManager.Required?.CreateGoodsFX(count, from, Kind, null, LedgerSource.Booster);
         var gm = GameManager.Instance;
         if (gm == null) return;
         AddToStock(gm, count);
         UIManager.Required?.homeUI?.UpdateTextHomeNitrovsShield();
-        gm.SaveDataGoods();
     }
 }

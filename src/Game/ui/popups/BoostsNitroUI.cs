@@ -23,7 +23,7 @@ public class BoostsNitroUI : BoosterOfferPopup
     protected override string FreeKey => DataInitManager.nameGetNitro;
     protected override Goods Kind => Goods.nitro;
     protected override string Placement => BoosterOffer.PlacementNitro;
-    protected override void AddToStock(GameManager gm, int count) => gm.nitro = Counts.Add(gm.nitro, count);
+    protected override void AddToStock(GameManager gm, int count) => gm.ChangeNitro(count, LedgerSource.Booster);
 
     public void Appear()
     {

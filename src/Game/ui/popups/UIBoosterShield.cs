@@ -18,7 +18,7 @@ public class UIBoosterShield : BoosterOfferPopup
     protected override string FreeKey => DataInitManager.nameGetShield;
     protected override Goods Kind => Goods.shield;
     protected override string Placement => BoosterOffer.PlacementShield;
-    protected override void AddToStock(GameManager gm, int count) => gm.shield = Counts.Add(gm.shield, count);
+    protected override void AddToStock(GameManager gm, int count) => gm.ChangeShield(count, LedgerSource.Booster);
 
     public void Show()
     {

@@ -93,7 +93,7 @@ public sealed partial class UIEndGame
         if (_x2Paid) return;
         _x2Paid = true;
         SetInput(false);
-        FlyCash();
+        FlyCash(LedgerSource.DoubleCashAd);
         AudioManager.Instance?.Click();
         btnX2?.GameObject.SetActive(false);
     }

@@ -198,15 +198,15 @@ public sealed partial class UIEndGame
     {
         if (_cashPaid) return;
         _cashPaid = true;
-        FlyCash();
+        FlyCash(LedgerSource.Race);
     }
 
-    private void FlyCash()
+    private void FlyCash(string source)
     {
         var hub = UIManager.Instance;
         if (hub == null || countcash <= 0) return;
         var from = PlayerRow?.RectCoin ?? rectStartCup ?? GameObject.GetComponent<UiRect>();
-        if (from != null) hub.CreateGoodsFX(countcash, from, Goods.cash, null);
+        if (from != null) hub.CreateGoodsFX(countcash, from, Goods.cash, null, source);
     }
 
     private ItemPlayerWin? PlayerRow => posPlayer >= 0 && posPlayer < itemUI.Length ? itemUI[posPlayer] : null;
