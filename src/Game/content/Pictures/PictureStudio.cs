@@ -5,6 +5,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Content.Pictures;
 
@@ -14,9 +15,10 @@ namespace NitroLanes.Game.Content.Pictures;
 /// sees it) and takes a <see cref="Snapshot"/> of each, which the window draws that frame and
 /// reads back into the subject's picture. Subjects asked for come first, then
 /// <see cref="PictureCatalogue.Plan"/>; how many per frame follows what the last ones cost, within
-/// <see cref="FrameBudgetMs"/>; while the loading screen shows only asked-for ones (the logo's
-/// second and the home screen do the rest). A worker builds the car bodies ahead of it. Without a window it
-/// does nothing (the book paints its pictures instead). One per runtime, kept across loads.
+/// <see cref="FrameBudgetMs"/>. While the loading screen shows or a race runs, only asked-for
+/// ones are drawn (the logo's second and the menus do the rest). A worker builds the car bodies
+/// ahead of it. Without a window it does nothing (the book paints its pictures instead). One per
+/// runtime, kept across loads.
 /// </summary>
 public sealed class PictureStudio : Component
 {
@@ -91,6 +93,9 @@ public sealed class PictureStudio : Component
 
     private void OnLoadingScreenGone() => _loadingShown = false;
 
+    // A race's frames are not shared with pictures nobody looks at then.
+    private static bool Racing => GameManager.Instance is { GameState: GameState.gameplay };
+
     protected override void LateUpdate()
     {
         if (!Snapshots.Served) return;
@@ -99,7 +104,7 @@ public sealed class PictureStudio : Component
         int budget = Math.Clamp((int)(FrameBudgetMs / Math.Max(0.25, _shotMs)), 1, MaxShotsPerFrame);
         for (int shots = 0; shots < budget; shots++)
         {
-            if (!TryPick(book, planned: !_loadingShown, out var subject)) break;
+            if (!TryPick(book, planned: !_loadingShown && !Racing, out var subject)) break;
             Pose(book, subject);
         }
     }

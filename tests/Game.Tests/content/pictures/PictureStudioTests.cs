@@ -6,6 +6,7 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Content.Pictures;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 using Xunit;
 
 namespace NitroLanes.Game.Tests.Content.Pictures;
@@ -142,13 +143,24 @@ public sealed class PictureStudioTests
         Assert.Same(asked.Texture, _served[0].Shot.Into);
     }
 
-    [Fact]
-    public void While_the_loading_screen_shows_only_pictures_asked_for_are_drawn()
+    [Theory]
+    [InlineData("loading screen")]
+    [InlineData("race")]
+    public void While_the_loading_screen_shows_or_a_race_runs_only_pictures_asked_for_are_drawn(string what)
     {
         var studio = PictureStudio.Open();
         RunUntil(() => _served.Count > 0);
-        _runtime.Scenes.Register(LogoLoading.LoadingSceneName, _ => [1f]);
-        _runtime.Scenes.LoadScene(LogoLoading.LoadingSceneName, Engine.Scene.LoadMode.Additive);
+        if (what == "race")
+        {
+            var game = new Engine.Scene.SceneObject("GameManager").AddComponent<GameManager>();
+            Frames(1);
+            game.GameState = GameState.gameplay;
+        }
+        else
+        {
+            _runtime.Scenes.Register(LogoLoading.LoadingSceneName, _ => [1f]);
+            _runtime.Scenes.LoadScene(LogoLoading.LoadingSceneName, Engine.Scene.LoadMode.Additive);
+        }
         int before = _served.Count;
 
         Frames(200);
@@ -159,6 +171,11 @@ public sealed class PictureStudioTests
         Assert.Equal(before + 1, _served.Count);
         Assert.Equal(PictureSubject.Skin(30), _served[^1].Subject);
         Assert.False(studio.Finished);
+        if (what == "race")
+        {
+            GameManager.Instance!.GameState = GameState.menu;
+            RunUntil(() => studio.Finished);
+        }
     }
 
     [Fact]
