@@ -10,7 +10,9 @@ namespace NitroLanes.Game.Content.Pictures;
 /// so an image already showing it updates itself); until then it is clear, and asking for a
 /// subject moves it to the front of the studio's queue. Without a window (headless runs, tests)
 /// the first request paints a flat picture of it at once (<see cref="PicturePainter"/>). The
-/// unselected and locked looks are made from the shown one and follow it. Main thread only.
+/// unselected and locked looks are made from the shown one and follow it: a locked car or wheel
+/// is a dark silhouette, a locked skin or neon kit keeps a darkened hint of its colour. Main
+/// thread only.
 /// </summary>
 public sealed class PictureBook
 {
@@ -133,9 +135,12 @@ public sealed class PictureBook
     {
         var source = BaseOf(entry);
         var texture = new Texture($"{entry.Subject} {look.ToString().ToLowerInvariant()}", source.Width, source.Height);
-        PictureLooks.Apply(look, source, texture);
+        PictureLooks.Apply(look, source, texture, KeepsColour(entry.Subject));
         return new Sprite(texture);
     }
+
+    // Skins and neon kits differ only in colour: a silhouette would make every locked one alike.
+    private static bool KeepsColour(PictureSubject subject) => subject.Kind is PictureKind.Skin or PictureKind.Neon;
 
     // The base texture changed: the derived looks are made again from it, in place.
     private static void Refresh(Entry entry)
@@ -145,7 +150,7 @@ public sealed class PictureBook
         foreach (var (sprite, look) in new[] { (entry.Unselected, PictureLook.Unselected), (entry.Locked, PictureLook.Locked) })
         {
             if (sprite == null) continue;
-            PictureLooks.Apply(look, source, sprite.Texture);
+            PictureLooks.Apply(look, source, sprite.Texture, KeepsColour(entry.Subject));
             sprite.Texture.MarkChanged();
         }
     }

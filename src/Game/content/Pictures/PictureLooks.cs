@@ -17,8 +17,19 @@ public static class PictureLooks
     /// <summary>How much of the picture's own light shows through a locked silhouette, so its shape still reads.</summary>
     public const float SilhouetteShading = 0.14f;
 
-    /// <summary>Writes <paramref name="look"/> of <paramref name="source"/> into <paramref name="into"/> (same size); Shown copies it.</summary>
-    public static void Apply(PictureLook look, Texture source, Texture into)
+    /// <summary>How much of its brightness a locked picture keeps when its colour must still show.</summary>
+    public const float DarkenedBrightness = 0.34f;
+
+    /// <summary>How much of its colour a locked picture keeps when its colour must still show.</summary>
+    public const float DarkenedSaturation = 0.55f;
+
+    /// <summary>
+    /// Writes <paramref name="look"/> of <paramref name="source"/> into <paramref name="into"/>
+    /// (same size); Shown copies it. Locked is a dark silhouette, or with
+    /// <paramref name="keepColour"/> (skins and neon kits, told apart by colour alone) a darkened,
+    /// greyed picture.
+    /// </summary>
+    public static void Apply(PictureLook look, Texture source, Texture into, bool keepColour = false)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(into);
@@ -35,11 +46,14 @@ public static class PictureLooks
         {
             float r = from[i] / 255f, g = from[i + 1] / 255f, b = from[i + 2] / 255f;
             var luma = 0.299f * r + 0.587f * g + 0.114f * b;
-            if (look == PictureLook.Unselected)
+            if (look == PictureLook.Unselected || keepColour)
             {
-                r = (luma + (r - luma) * UnselectedSaturation) * UnselectedBrightness;
-                g = (luma + (g - luma) * UnselectedSaturation) * UnselectedBrightness;
-                b = (luma + (b - luma) * UnselectedSaturation) * UnselectedBrightness;
+                var (saturation, brightness) = look == PictureLook.Unselected
+                    ? (UnselectedSaturation, UnselectedBrightness)
+                    : (DarkenedSaturation, DarkenedBrightness);
+                r = (luma + (r - luma) * saturation) * brightness;
+                g = (luma + (g - luma) * saturation) * brightness;
+                b = (luma + (b - luma) * saturation) * brightness;
             }
             else
             {

@@ -51,7 +51,7 @@ public sealed class PictureBookTests
             Assert.Equal(p[i + 3], locked.Texture.Pixels[i + 3]);
             if (p[i + 3] == 0) continue;
             Assert.True(Brightness(unselected.Texture, i) <= Brightness(shown.Texture, i), $"{subject}: an unselected pixel is brighter than shown");
-            Assert.True(Brightness(locked.Texture, i) < 3 * 255 * 0.3f, $"{subject}: a locked pixel is not dark");
+            Assert.True(Brightness(locked.Texture, i) <= 3 * 255 * 0.36f, $"{subject}: a locked pixel is not dark");
         }
     }
 

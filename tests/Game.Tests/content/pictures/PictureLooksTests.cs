@@ -54,6 +54,25 @@ public sealed class PictureLooksTests
         Assert.InRange(b, s.B8, s.B8 + most);
     }
 
+    [Theory]
+    [MemberData(nameof(Colours))]
+    public void Locked_keeping_its_colour_is_darker_than_unselected_and_keeps_the_hue(Color c)
+    {
+        var source = new Texture("s", 1, 1);
+        source.SetPixel(0, 0, c);
+        var locked = new Texture("l", 1, 1);
+        var unselected = new Texture("u", 1, 1);
+        PictureLooks.Apply(PictureLook.Locked, source, locked, keepColour: true);
+        PictureLooks.Apply(PictureLook.Unselected, source, unselected, keepColour: true);
+
+        var (l, u, s) = (locked.Pixels, unselected.Pixels, source.Pixels);
+        Assert.Equal(s[3], l[3]);
+        Assert.True(l[0] + l[1] + l[2] <= u[0] + u[1] + u[2], "a locked picture is brighter than an unselected one");
+        // The strongest channel of the paint is still the strongest (or level with it).
+        int strongest = s[0] >= s[1] && s[0] >= s[2] ? 0 : s[1] >= s[2] ? 1 : 2;
+        Assert.True(l[strongest] >= l[0] && l[strongest] >= l[1] && l[strongest] >= l[2], "the hue is lost");
+    }
+
     [Fact]
     public void Textures_of_other_sizes_are_refused()
     {
