@@ -39,7 +39,7 @@ internal static class LooksBenches
     };
 
     /// <summary>A session at level 1 with the free booster offers taken, so Play starts the race at once.</summary>
-    private static GameSession Boot(string dataDir)
+    internal static GameSession Boot(string dataDir)
     {
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         var session = new GameSession(dataDir);
@@ -54,7 +54,7 @@ internal static class LooksBenches
         return session;
     }
 
-    private static string TempDir() => Path.Combine(Path.GetTempPath(), "nitro-looks-" + Environment.ProcessId);
+    internal static string TempDir() => Path.Combine(Path.GetTempPath(), "nitro-looks-" + Environment.ProcessId);
 
     private static int Grid(string path)
     {
