@@ -70,7 +70,7 @@ public static class GarageStageBuilder
         });
 
         var trail = new Material("Unlit") { Color = Neon.WithAlpha(0f), Emission = Neon * 0.6f, Transparent = true };
-        var trailRing = new SceneObject("Trail", t);
+        var trailRing = new SceneObject("Trail", t, active: false);
         trailRing.Transform.LocalPosition = new Vector3(0f, 0.012f, 0f);
         trailRing.AddComponent(new MeshRenderer
         {
@@ -85,7 +85,7 @@ public static class GarageStageBuilder
         scale.Transform.LocalScale = new Vector3(CarScale);
         var car = new SceneObject("Car", scale.Transform);
         var carAnim = car.AddComponent(new Animator { States = GarageStageAnims.Car, UpdateMode = AnimatorUpdateMode.UnscaledTime });
-        car.AddComponent(new TriggerAnimCar { materialTrail = trail, colorDefault = Neon.WithAlpha(0.9f) });
+        car.AddComponent(new TriggerAnimCar { materialTrail = trail, objTrail = trailRing, colorDefault = Neon.WithAlpha(0.9f) });
         var body = new SceneObject("Body", car.Transform).Transform;
         var neon = new SceneObject("Neon", car.Transform).Transform;
         var mounts = new Transform[CarRender.WheelCount];
@@ -180,9 +180,11 @@ public static class GarageStageBuilder
         var floor = new SceneObject("Floor", set);
         floor.AddComponent(new MeshRenderer
         {
-            Mesh = GarageStageMeshes.Disc("garage floor", RoomRadius, 48, 5, r =>
-                Color.Lerp(Color.FromHex("#46557F"), Color.FromHex("#161E3A"), MathF.Min(1f, r * 1.25f))),
-            Material = new Material { Color = Color.White, Smoothness = 0.72f, Metallic = 0.15f },
+            // Unlit, with the pool of the studio light painted in: the floor fills much of the
+            // picture, and software rendering pays for every lit pixel.
+            Mesh = GarageStageMeshes.Disc("garage floor", RoomRadius, 48, 6, r =>
+                Color.Lerp(Color.FromHex("#4A5A86"), Color.FromHex("#141B36"), MathF.Min(1f, MathF.Sqrt(r) * 1.1f))),
+            Material = new Material("Unlit") { Color = Color.White },
             CastShadows = false,
         });
 

@@ -8,8 +8,9 @@ namespace NitroLanes.Game.Content;
 /// A look at the garage without playing, for screenshots. With the environment variable
 /// <see cref="Variable"/> set, this presses the home screen's garage button once the home screen
 /// is alone and takes input; "car" stays on the car tab, "upgrade" then presses the upgrade tab
-/// button, "tierup" then starts the body tier-up show (stop the run with --seconds or --frames
-/// to catch it part way). Only the garage set's builder adds this, and only when the variable is set.
+/// button, "badges" also shows the upgrade badges and card counters and plays the upgrade burst
+/// (the upgrade panel's own calls; the burst again every 1.5 s), "tierup" starts the body tier-up show (stop the run with
+/// --seconds or --frames to catch it part way). Only the garage set's builder adds this, and only when the variable is set.
 /// </summary>
 public sealed class GarageStagePreview : Component
 {
@@ -18,6 +19,7 @@ public sealed class GarageStagePreview : Component
     public string mode = "car";
 
     private int _phase;
+    private float _replay;
 
     public static GarageStagePreview? FromEnvironment()
     {
@@ -42,9 +44,29 @@ public sealed class GarageStagePreview : Component
                 break;
             case 1:
                 if (gara.CanvasGara is { Interactable: false } || !gara.IsShown) return;
-                if (mode == "upgrade") gara.btnUpgrade?.OnClick.Invoke();
-                else gara.ActionMaxCar();
+                if (mode == "tierup")
+                {
+                    gara.ActionMaxCar();
+                    _phase = 3;
+                    break;
+                }
+                gara.btnUpgrade?.OnClick.Invoke();
+                _phase = mode == "badges" ? 2 : 3;
+                break;
+            case 2:
+                gara.SetAmountCard();
+                gara.SetActiveCardCurrency(true);
+                gara.CheckUIAddMetric(gara.IndexCar, 0);
+                gara.PlayParticle();
                 _phase = 3;
+                break;
+            case 3:
+                // The burst again every second and a half, so a screenshot can catch it.
+                if (mode != "badges") break;
+                _replay += Engine.Time.GameTime.UnscaledDeltaTime;
+                if (_replay < 1.5f) break;
+                _replay = 0f;
+                gara.PlayParticle();
                 break;
         }
     }

@@ -120,6 +120,9 @@ public sealed class DragCam : Component
         }
     }
 
+    /// <summary>A release missed while the set was hidden must not leave a drag to resume from a stale point.</summary>
+    protected override void OnDisable() => isDragging = false;
+
     /// <summary>True for a screen point (pixels, y down) inside <see cref="inputArea"/>.</summary>
     public bool IsIgnored(Vector2 screenPoint)
     {

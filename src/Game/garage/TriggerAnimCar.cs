@@ -20,6 +20,9 @@ public sealed class TriggerAnimCar : Component
     /// <summary>The trail's material (set in the scene).</summary>
     public Material? materialTrail;
 
+    /// <summary>The trail's object, when it has one: shown with the trail and hidden once it has faded, so it costs nothing unseen.</summary>
+    public SceneObject? objTrail;
+
     /// <summary>The trail's colour when it is shown.</summary>
     public Color colorDefault = new(1f, 1f, 1f, 1f);
 
@@ -40,7 +43,8 @@ public sealed class TriggerAnimCar : Component
         if (m == null) return;
         var runner = TweenRunner.For(GameObject.Runtime);
         runner.Kill(m);
-        runner.Float(m.Color.A, 0f, FadeSeconds, a => m.Color = m.Color.WithAlpha(a)).SetTarget(m).SetUpdate(true);
+        runner.Float(m.Color.A, 0f, FadeSeconds, a => m.Color = m.Color.WithAlpha(a)).SetTarget(m).SetUpdate(true)
+            .OnComplete(() => ShowTrail(false));
     }
 
     /// <summary>The trail shows in <see cref="colorDefault"/> again.</summary>
@@ -51,6 +55,24 @@ public sealed class TriggerAnimCar : Component
         TweenRunner.For(GameObject.Runtime).Kill(m);
         m.Color = colorDefault;
         m.SetColor(BaseColor, colorDefault);
+        ShowTrail(true);
+    }
+
+    /// <summary>A hidden set ends any show: the trail is cleared so it does not greet the next visit.</summary>
+    protected override void OnDisable()
+    {
+        var m = materialTrail;
+        if (m != null)
+        {
+            TweenRunner.For(GameObject.Runtime).Kill(m);
+            m.Color = m.Color.WithAlpha(0f);
+        }
+        ShowTrail(false);
+    }
+
+    private void ShowTrail(bool shown)
+    {
+        if (objTrail != null && SceneObject.IsAlive(objTrail) && objTrail.ActiveSelf != shown) objTrail.SetActive(shown);
     }
 
     /// <summary>Event at the end of the car's move to the upgrade view; the show waits for the camera instead.</summary>

@@ -69,6 +69,21 @@ public sealed class DragCamTests : IDisposable
         Assert.False(_cam.isDragging, $"{what}: the drag did not end with the release");
     }
 
+    [Fact]
+    public void A_drag_cut_off_by_hiding_the_set_does_not_resume_from_its_old_point()
+    {
+        GameInput.Pointer.Feed(new Vector2(300, 400), true);
+        _runtime.Frame(Frame);
+        _cam.GameObject.SetActive(false);
+        GameInput.Pointer.Feed(new Vector2(300, 400), false);
+        _runtime.Frame(Frame);
+        _cam.GameObject.SetActive(true);
+        var x0 = _cam.xAngle;
+        // Back in the garage: a press on a list in the lower half, dragged up over the car.
+        Drag(Frame, (800, 1500), (800, 1400), (900, 500));
+        Assert.Equal(x0, _cam.xAngle);
+    }
+
     [Theory]
     [InlineData(1f / 30f, 1080, 1920, 60f, 10f)]
     [InlineData(1f / 80f, 1080, 1920, 60f, 10f)]

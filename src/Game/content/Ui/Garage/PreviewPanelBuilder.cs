@@ -93,7 +93,7 @@ public static class PreviewPanelBuilder
     {
         var topRight = new Vector2(1, 1);
         var panel = UiBuild.Node("CardCurrency", root, active: false);
-        panel.Rect().Place(topRight, new Vector2(-30, -280), new Vector2(230, 3 * 78), topRight);
+        panel.Rect().Place(topRight, new Vector2(-30, -280), new Vector2(230, 3 * 84), topRight);
         gara.objCardCurrency = panel;
         gara.txtCardClutch = CardChip(panel.Transform, "Clutch", Icons.Clutch, 0);
         gara.txtCardPiston = CardChip(panel.Transform, "Piston", Icons.Piston, 1);
@@ -103,12 +103,12 @@ public static class PreviewPanelBuilder
     private static ShadowedText CardChip(Transform panel, string name, Sprite icon, int row)
     {
         var top = new Vector2(0.5f, 1);
-        var chip = UiSkin.Sliced(panel, name, UiSkin.PanelDeep.WithAlpha(0.82f), Icons.Panel, 0.6f);
+        var chip = UiSkin.Sliced(panel, name, UiSkin.PanelFace.WithAlpha(0.9f), Icons.Panel, 0.6f);
         chip.RaycastTarget = false;
-        chip.Rect.Place(top, new Vector2(0, -row * 78), new Vector2(230, 68), top);
+        chip.Rect.Place(top, new Vector2(0, -row * 84), new Vector2(230, 74), top);
         var image = UiBuild.Image(chip.Transform, "Icon", Color.White, icon);
         image.RaycastTarget = false;
-        image.Rect.Place(new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(60, 60));
+        image.Rect.Place(new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(70, 70));
         var count = NoHits(UiSkin.Label(chip.Transform, "Count", "0", 40, Color.White, TextAnchor.MiddleRight));
         count.GameObject.Rect().Place(new Vector2(1, 0.5f), new Vector2(-76, 2), new Vector2(120, 56));
         return count;
