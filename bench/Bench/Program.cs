@@ -7,7 +7,7 @@ args = args.Where(a => a != "--smoke").ToArray();
 
 return args.Length switch
 {
-    > 0 when args[0] == "ui-frame" => UiFrameBench.Run(),
+    > 0 when args[0] == "ui-frame" => UiFrameBench.Run(args.Length > 1 ? args[1] : "settings"),
     > 0 when args[0] == "step" => RaceBenches.Step(),
     > 0 when args[0] == "race-speed" => RaceBenches.RaceSpeed(),
     > 0 when args[0] == "step-parts" => StepParts.Run(args.Length > 1 ? int.Parse(args[1]) : Smoke.Pick(400, 60), args.Length > 2 ? int.Parse(args[2]) : Smoke.Pick(3000, 200)),
@@ -21,6 +21,6 @@ return args.Length switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: NitroLanes.Bench [--smoke] ui-frame | step | race-speed | car-view FILE.png | frame-time | looks grid|preview|race|nitro|garage|garage-tierup FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
+    Console.Error.WriteLine("usage: NitroLanes.Bench [--smoke] ui-frame [settings|garage] | step | race-speed | car-view FILE.png | frame-time | looks grid|preview|race|nitro|garage|garage-tierup FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
     return 2;
 }

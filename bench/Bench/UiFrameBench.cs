@@ -9,13 +9,14 @@ using NitroLanes.Game.Ui;
 namespace NitroLanes.Bench;
 
 /// <summary>
-/// CPU time of one interface frame with the settings popup open over the home screen: the frame
-/// loop (pointer routing, animation, tweens) plus the layout and draw walk into a painter that
-/// draws nothing. Also the bytes allocated per frame once warm.
+/// CPU time of one interface frame with the settings popup open over the home screen (view
+/// "settings"), or with the garage open on its car list (view "garage"): the frame loop (pointer
+/// routing, animation, tweens) plus the layout and draw walk into a painter that draws nothing.
+/// Also the bytes allocated per frame once warm.
 /// </summary>
 internal static class UiFrameBench
 {
-    public static int Run()
+    public static int Run(string view = "settings")
     {
         using var session = new GameSession(null);
         Canvas.ScreenSize = new Vector2(540, 960);
@@ -26,16 +27,29 @@ internal static class UiFrameBench
         session.Boot();
         if (!session.RunUntilHomeReady()) throw new InvalidOperationException("the home screen never came up");
         session.RunHeadless(session.Runtime.Clock.FrameCount + 80, null);
-        var settings = UIManager.Instance?.UISetting
-            ?? throw new InvalidOperationException("no settings popup: the boot did not reach the home screen");
-        settings.Appear();
+        var hub = UIManager.Instance ?? throw new InvalidOperationException("no interface: the boot did not reach the home screen");
+        Engine.Scene.SceneObject shown;
+        switch (view)
+        {
+            case "settings":
+                var settings = hub.UISetting ?? throw new InvalidOperationException("no settings popup");
+                settings.Appear();
+                shown = settings.GameObject;
+                break;
+            case "garage":
+                hub.OpenGara();
+                shown = hub.garaUIManager.carCollection.GameObject;
+                break;
+            default:
+                throw new ArgumentException($"unknown view '{view}': settings or garage");
+        }
         session.RunHeadless(session.Runtime.Clock.FrameCount + 80, null);
-        if (!settings.GameObject.ActiveInHierarchy) throw new InvalidOperationException("the settings popup did not open");
+        if (!shown.ActiveInHierarchy) throw new InvalidOperationException($"the {view} view did not open");
 
         var painter = new NullPainter();
         var runtime = session.Runtime;
         var pointer = GameInput.Pointer;
-        // The pointer hovers and moves over the popup, so hit testing runs every frame.
+        // The pointer hovers and moves over the view, so hit testing runs every frame.
         void OneFrame(int i)
         {
             pointer.Feed(new Vector2(200 + i % 100, 500 + i % 50), false);
@@ -63,7 +77,7 @@ internal static class UiFrameBench
         Console.WriteLine($"draw calls per frame: {painter.Calls / (frames + warm)}");
         Console.WriteLine($"p99: {samples[(int)(frames * 0.99)]:F3} ms; thread CPU per frame, mean: {cpu * 1000 / frames:F3} ms");
         Console.WriteLine($"allocated per frame once warm: {bytes / (double)frames:F1} bytes");
-        Console.WriteLine($"ui-frame: {median:F3} ms");
+        Console.WriteLine($"ui-frame{(view == "settings" ? "" : " " + view)}: {median:F3} ms");
         return 0;
     }
 }

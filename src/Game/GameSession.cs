@@ -4,6 +4,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Boot;
+using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game;
@@ -111,6 +112,12 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Lines this session logged at warning level so far.</summary>
     public int Warnings => Volatile.Read(ref _warnings);
+
+    /// <summary>Every change of the stored cash, cards, nitro and shield so far, in order.</summary>
+    public IReadOnlyList<LedgerEntry> Ledger => Runtime.Services.Get<GoodsLedger>().Entries;
+
+    /// <summary>The player's goods and progress as the session's store holds them now.</summary>
+    public StoredReport Stored() => StoredReport.Read(_store);
 
     /// <summary>What went wrong with the session's store so far: set-asides, failed saves, mended values.</summary>
     public IReadOnlyList<StoreIssue> StoreIssues => _store.Issues;

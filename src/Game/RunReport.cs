@@ -2,17 +2,22 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using NitroLanes.Game.Autoplay;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game;
 
 /// <summary>
 /// One race in the driver's report: the mode, the level raced, the track's name, the player's place (0 first),
 /// seconds from the start to the player's finish, the cash the race brought, the cash after it,
-/// (when measured) the live managed heap and the working set in MB once it was over, and the
-/// lines logged at error level from its start until then.
+/// (when measured) the live managed heap and the working set in MB once it was over, the
+/// lines logged at error level from its start until then, and the car the player raced.
 /// </summary>
 public sealed record RaceReport(string Mode, int Level, int Place, double Time, int Cash,
-    string Track = "", int CashTotal = 0, double HeapMb = 0, double WorkingSetMb = 0, int Errors = 0);
+    string Track = "", int CashTotal = 0, double HeapMb = 0, double WorkingSetMb = 0, int Errors = 0,
+    RaceCar? Car = null);
+
+/// <summary>The player's car in a race: its car id and body tier as assembled at the start.</summary>
+public sealed record RaceCar(int Id, int Tier);
 
 /// <summary>What the built-in player did besides racing.</summary>
 public sealed record AutoplayFigures(int Taps, int Fallbacks, bool NameEntered);
@@ -58,6 +63,12 @@ public sealed class RunReport
     /// <summary>The store's trouble during the run, each with its key or path.</summary>
     public List<StoreIssueReport> StoreIssues { get; init; } = new();
 
+    /// <summary>Every change of the stored cash, cards, nitro and shield during the run, in order.</summary>
+    public List<LedgerEntry> Ledger { get; init; } = new();
+
+    /// <summary>The player's goods and progress as the store holds them when the run stops.</summary>
+    public StoredReport? Stored { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -91,6 +102,8 @@ public sealed class RunReport
             Errors = session.Errors.ToList(),
             Warnings = session.Warnings,
             StoreIssues = session.StoreIssues.Select(i => new StoreIssueReport(i.Kind.ToString(), i.Subject, i.Detail)).ToList(),
+            Ledger = session.Ledger.ToList(),
+            Stored = session.Stored(),
         };
     }
 

@@ -25,6 +25,7 @@ public sealed partial class AutoPlayer
         public string Track = "";
         public int CashBefore;
         public int ErrorsBefore;
+        public RaceCar? Car;
         public int Place = -1;
         public double Time;
         public bool Finished => Place >= 0;
@@ -57,6 +58,7 @@ public sealed partial class AutoPlayer
                 Track = game.CurLevelmap?.GameObject.Name ?? "",
                 CashBefore = game.cash,
                 ErrorsBefore = ErrorsLogged,
+                Car = game.PlayerRender is { ShownCar: >= 0 } render ? new RaceCar(render.ShownCar, render.ShownTier) : null,
             };
             return;
         }
@@ -79,7 +81,7 @@ public sealed partial class AutoPlayer
         var (heap, workingSet) = MeasureMemory ? Memory() : (0.0, 0.0);
         var race = new RaceReport(open.Mode, open.Level, open.Place, open.Time, game.cash - open.CashBefore,
             Track: open.Track, CashTotal: game.cash, HeapMb: heap, WorkingSetMb: workingSet,
-            Errors: ErrorsLogged - open.ErrorsBefore);
+            Errors: ErrorsLogged - open.ErrorsBefore, Car: open.Car);
         open = null;
         races.Add(race);
     }

@@ -31,6 +31,9 @@ public static class LoadingScene
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
         new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent<DataTryCarManager>();
         new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
+        // Reads its record when it starts, before the boot loader's first step.
+        new SceneObject("DataRwProcessManager", loaderObj.Transform)
+            .AddComponent(new DataRwProcessManager { rwProcesses = ProgressRewards.Build() });
         new SceneObject("DataNameUserManager", loaderObj.Transform)
             .AddComponent(new DataNameUserManager { playerOnlineInformation = RacerRoster.Build() });
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();

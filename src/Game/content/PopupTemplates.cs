@@ -24,7 +24,7 @@ public static class PopupTemplates
         Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
         Add<UITryCar>("TryCar", "Try This Car", () => Icons.Car);
         Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
-        Add<UILevelRW>("LevelRW", "Level Reward", () => Icons.RandomCard);
+        Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);
         Add<UIUnlockCar>("UnlockedCar", "Unlocked!", () => Icons.Car);
         Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);

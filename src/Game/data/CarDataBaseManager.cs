@@ -24,7 +24,11 @@ public sealed class CarDataBaseManager : SingletonAbstract<CarDataBaseManager>
     public int countCar = 25;
 
     public string pathResource = "Data/CarBody/{0}";
-    public string dataName = "data_car";
+
+    /// <summary>The key the player's car record is stored under.</summary>
+    public const string KeyData = "data_car";
+
+    public string dataName = KeyData;
 
     private CarBase? data;
     private Dictionary<int, CarDataObject> carDataObject = new();

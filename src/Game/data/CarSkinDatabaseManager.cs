@@ -18,7 +18,11 @@ public sealed class CarSkinDatabaseManager : SingletonAbstract<CarSkinDatabaseMa
     public int countSkin = 35;
 
     public string pathResource = "Data/CarSkin/{0}";
-    public string dataName = "data_skin";
+
+    /// <summary>The key the player's skin record is stored under.</summary>
+    public const string KeyData = "data_skin";
+
+    public string dataName = KeyData;
 
     private CarSkinBase? carSkinBase;
     private Dictionary<int, CarSkinDataObject> carSkinDataObject = new();

@@ -22,7 +22,11 @@ public sealed class DataNeonManager : SingletonAbstract<DataNeonManager>
     public int countNeon = 9;
 
     public string pathResource = "Data/CarNeon/{0}";
-    public string dataName = "data_neon";
+
+    /// <summary>The key the player's neon record is stored under.</summary>
+    public const string KeyData = "data_neon";
+
+    public string dataName = KeyData;
 
     private CarNeon? data;
     private Dictionary<int, NeonDataObject> carNeonDataObject = new();

@@ -16,7 +16,8 @@ namespace NitroLanes.Game.Data;
 /// <para>
 /// Card counts, badges, the first-run key and the tutorial flags persist; everything else starts
 /// from its initial value at every launch. Other subsystems change the public fields directly and
-/// call the matching save. Main thread only.
+/// call the matching save; the card counts change only through <see cref="ChangeCard"/>, which
+/// saves them and notes the change in the session's goods ledger. Main thread only.
 /// </para>
 /// </summary>
 public sealed class DataUserManager : SingletonAbstract<DataUserManager>
@@ -53,9 +54,9 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
     public bool IsShowAdsWhenDie;
     public bool IsShowMiniNitro;
 
-    public int LeafSpring;
-    public int Clutch;
-    public int Piston;
+    public int LeafSpring { get; private set; }
+    public int Clutch { get; private set; }
+    public int Piston { get; private set; }
 
     /// <summary>Races finished at or above the booster level since the last booster offer.</summary>
     public int CurrentGameShowBooster;
@@ -256,53 +257,31 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
     public Goods GetCardRandom() => ItemRandom.Pick(CardTable, Goods.clutch);
 
     /// <summary>
-    /// Gives a reward that this profile or the race controller holds, and saves it at once: nitro
-    /// and shield go to the race controller's counters, cards to the card counts. Every other kind
-    /// (cash included) is given elsewhere and does nothing here.
+    /// Gives a reward that this profile or the race controller holds, saves it at once and notes
+    /// it in the session's ledger under <paramref name="source"/>: nitro and shield go to the race
+    /// controller's counters (to the stored counters while there is none, so the reward is not
+    /// lost), cards to the card counts. Every other kind (cash included) is given elsewhere and
+    /// does nothing here.
     /// </summary>
-    public void SaveData(RewardItem? data)
+    public void SaveData(RewardItem? data, string source)
     {
         if (data == null) return;
         switch (data.Type)
         {
             case Goods.nitro:
-                AddGoods(GameManager.KeyNitro, data.Amount, static (gm, n) => gm.nitro = Counts.Add(gm.nitro, n));
-                break;
             case Goods.shield:
-                AddGoods(GameManager.KeyShield, data.Amount, static (gm, n) => gm.shield = Counts.Add(gm.shield, n));
-                break;
-            case Goods.clutch:
-                Clutch = Counts.Add(Clutch, data.Amount);
-                SaveCard();
-                break;
-            case Goods.piston:
-                Piston = Counts.Add(Piston, data.Amount);
-                SaveCard();
+                GameManager.ChangeGoods(data.Type, data.Amount, source);
                 break;
             case Goods.leaf_spring:
-                LeafSpring = Counts.Add(LeafSpring, data.Amount);
-                SaveCard();
+                ChangeCard(0, data.Amount, source);
+                break;
+            case Goods.clutch:
+                ChangeCard(1, data.Amount, source);
+                break;
+            case Goods.piston:
+                ChangeCard(2, data.Amount, source);
                 break;
         }
-    }
-
-    /// <summary>
-    /// Adds to a race-controller counter and saves the goods. Without a race controller (a reward
-    /// given during loading) the amount goes to the stored counter, which the race controller
-    /// reads when it starts, so the reward is not lost.
-    /// </summary>
-    private static void AddGoods(string key, int amount, Action<GameManager, int> add)
-    {
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            add(gm, amount);
-            gm.SaveDataGoods();
-            return;
-        }
-        Log.Warning($"DataUserManager: no race controller; added {amount} to the stored '{key}'");
-        Prefs.SetInt(key, Counts.Add(Prefs.Current.GetInt(key, 0, 0, int.MaxValue), amount));
-        Prefs.Flush();
     }
 
     /// <summary>Whether the special-mode tutorial is done; creates its key as not done on the first query (not flushed).</summary>
@@ -386,5 +365,6 @@ public sealed class DataUserManager : SingletonAbstract<DataUserManager>
         Log.Info(JsonRecord.Serialize(new ConfigTesting { IsUseNitro = true }));
     }
 
-    private static string CardKey(int index) => NameSpecialCardName + index;
+    /// <summary>The stored key of card kind <paramref name="index"/> (0 leaf spring, 1 clutch, 2 piston).</summary>
+    public static string CardKey(int index) => NameSpecialCardName + index;
 }

@@ -21,7 +21,11 @@ public sealed class DataWheelManager : SingletonAbstract<DataWheelManager>
     public int countWheel = 7;
 
     public string pathResource = "Data/Wheel/{0}";
-    public string dataName = "data_wheel";
+
+    /// <summary>The key the player's wheel record is stored under.</summary>
+    public const string KeyData = "data_wheel";
+
+    public string dataName = KeyData;
 
     private WheelBase? data;
     private Dictionary<int, DataWheelObject> dicWheelObj = new();

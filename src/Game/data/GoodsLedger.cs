@@ -19,6 +19,14 @@ public static class LedgerSource
     public const string Shop = "shop";
     public const string Quest = "quest";
     public const string Gift = "gift";
+    public const string SeasonPass = "seasonPass";
+    public const string LoginReward = "loginReward";
+    public const string Chest = "chest";
+    public const string SlotMachine = "slotMachine";
+    public const string Discount = "discount";
+    public const string Deal = "deal";
+
+    /// <summary>Nitro fired and shields broken during a race.</summary>
     public const string RaceUse = "raceUse";
 }
 

@@ -54,7 +54,7 @@ public sealed partial class GaraUIManager : UIPanel
     public UiRect? moreRec;
     public SceneObject? objUpgrade;
     public SceneObject? objUpgradeLevel;
-    public UiText? txtLevelButton;
+    public ShadowedText? txtLevelButton;
     public UiButton? btnReset;
     public UiButton? btnTryCar;
     public SceneObject? objLevelSuggestCar;

@@ -120,9 +120,8 @@ public sealed partial class CarController
             var game = GameManager.Instance;
             if (game != null)
             {
-                game.nitro -= 1;
+                game.ChangeNitro(-1, LedgerSource.RaceUse);
                 RaceEvents.For(GameObject.Runtime).Hud?.BoosterCountsChanged();
-                game.SaveDataGoods();
             }
         }
         PlayParticles(parNitro);

@@ -49,6 +49,12 @@ public sealed class CarRender : Component
 
     public CarBody? ObjBody => objBody;
 
+    /// <summary>The car id of the last assembly, as asked for (what the rig races as); -1 before the first.</summary>
+    public int ShownCar { get; private set; } = -1;
+
+    /// <summary>The body tier of the last assembly; -1 before the first.</summary>
+    public int ShownTier { get; private set; } = -1;
+
     public Transform? NeonObj => neonObj;
 
     /// <summary>
@@ -61,6 +67,8 @@ public sealed class CarRender : Component
     {
         objWheel ??= new Transform?[WheelCount];
         Release();
+        ShownCar = indexBody;
+        ShownTier = level;
 
         var pools = DataBaseObject.Instance;
         var body = pools?.PoolCarBody(indexBody, level, parentBody);

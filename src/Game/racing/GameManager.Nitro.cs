@@ -33,8 +33,7 @@ public sealed partial class GameManager
     private void RewardNitro()
     {
         FirebaseCtrl.LogEventAds(Ads_type.reward, true, AdPosRw.nitro_ingame);
-        nitro += NitroPerRewardedAd;
-        SaveDataGoods();
+        ChangeNitro(NitroPerRewardedAd, LedgerSource.RewardedAd);
         var testing = DataUserManager.Instance?.ConfigTesting ?? new ConfigTesting();
         var hud = RaceEvents.For(GameObject.Runtime).Hud;
         if (!testing.IsShowCountDown || hud == null || !hud.CountDown(() => UseRewardedNitro(testing.IsUseNitro)))

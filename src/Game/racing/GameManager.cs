@@ -1,3 +1,4 @@
+using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Boot;
@@ -19,17 +20,19 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
     public const string KeyShield = "Shield";
     public const string KeyNamePlayer = "NamePlayer";
 
-    public int cash;
-    public int nitro;
-    public int shield;
+    // Changed only through ChangeCash, ChangeNitro, ChangeShield and SetShield, which store the
+    // new count and note the change in the session's goods ledger (loading them is no change).
+    public int cash { get; private set; }
+    public int nitro { get; private set; }
+    public int shield { get; private set; }
     public string namePlayer = "";
     public GameState gameState = GameState.menu;
 
     public GameState GameState { get => gameState; set => gameState = value; }
 
-    public int Cash { get => cash; set => cash = value; }
-    public int Nitro { get => nitro; set => nitro = value; }
-    public int Shield { get => shield; set => shield = value; }
+    public int Cash => cash;
+    public int Nitro => nitro;
+    public int Shield => shield;
     public string NamePlayer { get => namePlayer; set => namePlayer = value; }
 
     protected override void Start()
@@ -90,41 +93,74 @@ public sealed partial class GameManager : SingletonAbstract<GameManager>
         shield = store.GetInt(KeyShield, 0, 0, int.MaxValue);
     }
 
-    /// <summary>Sets the shield count and its key, without writing the store.</summary>
-    public void SetShield(int count)
+    /// <summary>
+    /// Sets the shield count and its key, without writing the store; the difference is noted in
+    /// the session's ledger under <paramref name="source"/>. A count below 0 is stored as 0.
+    /// </summary>
+    public void SetShield(int count, string source)
     {
-        shield = count;
-        Prefs.SetInt(KeyShield, count);
+        var before = shield;
+        shield = Math.Max(0, count);
+        Prefs.SetInt(KeyShield, shield);
+        GoodsLedger.Note(LedgerGoods.Shield, source, shield - before, shield);
     }
 
     /// <summary>
     /// Changes the cash by <paramref name="amount"/> (saturating, never below 0), saves the goods
     /// and notes the change in the session's ledger under <paramref name="source"/>.
     /// </summary>
-    public void ChangeCash(int amount, string source)
-    {
-        var before = cash;
-        cash = Math.Max(0, Counts.Add(cash, amount));
-        SaveDataGoods();
-        GoodsLedger.Note(LedgerGoods.Cash, source, cash - before, cash);
-    }
+    public void ChangeCash(int amount, string source) => Change(LedgerGoods.Cash, cash, amount, source);
 
     /// <summary>The same for the nitro stock.</summary>
-    public void ChangeNitro(int amount, string source)
-    {
-        var before = nitro;
-        nitro = Math.Max(0, Counts.Add(nitro, amount));
-        SaveDataGoods();
-        GoodsLedger.Note(LedgerGoods.Nitro, source, nitro - before, nitro);
-    }
+    public void ChangeNitro(int amount, string source) => Change(LedgerGoods.Nitro, nitro, amount, source);
 
     /// <summary>The same for the shield stock.</summary>
-    public void ChangeShield(int amount, string source)
+    public void ChangeShield(int amount, string source) => Change(LedgerGoods.Shield, shield, amount, source);
+
+    /// <summary>
+    /// Changes the player's <paramref name="goods"/> (cash, nitro or shield) by
+    /// <paramref name="amount"/> for <paramref name="source"/>: through the race controller when
+    /// there is one, else (a reward given during loading) in the stored counter, which the race
+    /// controller reads when it starts, so the change is neither lost nor left out of the ledger.
+    /// Other goods are not held here and are left alone.
+    /// </summary>
+    public static void ChangeGoods(Goods goods, int amount, string source)
     {
-        var before = shield;
-        shield = Math.Max(0, Counts.Add(shield, amount));
+        string key;
+        switch (goods)
+        {
+            case Goods.cash: key = KeyCash; break;
+            case Goods.nitro: key = KeyNitro; break;
+            case Goods.shield: key = KeyShield; break;
+            default: return;
+        }
+        if (Instance is { } game)
+        {
+            if (goods == Goods.cash) game.ChangeCash(amount, source);
+            else if (goods == Goods.nitro) game.ChangeNitro(amount, source);
+            else game.ChangeShield(amount, source);
+            return;
+        }
+        Log.Warning($"GameManager: no race controller; added {amount} to the stored '{key}'");
+        var before = Prefs.Current.GetInt(key, 0, 0, int.MaxValue);
+        var after = Math.Max(0, Counts.Add(before, amount));
+        Prefs.SetInt(key, after);
+        Prefs.Flush();
+        GoodsLedger.Note(LedgerGoods.Of(goods)!, source, after - before, after);
+    }
+
+    // The new count is saved before the ledger hears of it, so an entry's "after" is in store.
+    private void Change(string goods, int before, int amount, string source)
+    {
+        var after = Math.Max(0, Counts.Add(before, amount));
+        switch (goods)
+        {
+            case LedgerGoods.Cash: cash = after; break;
+            case LedgerGoods.Nitro: nitro = after; break;
+            default: shield = after; break;
+        }
         SaveDataGoods();
-        GoodsLedger.Note(LedgerGoods.Shield, source, shield - before, shield);
+        GoodsLedger.Note(goods, source, after - before, after);
     }
 
     /// <summary>Writes the three counters and flushes the store.</summary>

@@ -86,7 +86,7 @@ public sealed class StoredCountsTests
         using var dir = new TempDataDir();
         using var h = ProfileHarness.Booted(dir.Path, () => Prefs.SetInt(key, int.MaxValue - 2), withGameManager: true);
 
-        h.User.SaveData(new RewardItem { Type = type, Amount = 5 });
+        h.User.SaveData(new RewardItem { Type = type, Amount = 5 }, "test");
 
         Assert.Equal(int.MaxValue, Read(h, key));
         Assert.Equal(int.MaxValue, new PreferencesStore(dir.Path).GetInt(key));

@@ -112,7 +112,9 @@ public sealed class StatPanelTests : IDisposable
     public void The_card_counters_show_the_player_s_cards(int clutch, int piston, int leaf, string c, string p, string l)
     {
         var user = DataUserManager.Instance!;
-        (user.Clutch, user.Piston, user.LeafSpring) = (clutch, piston, leaf);
+        user.ChangeCard(0, leaf - user.LeafSpring, GoodsStock.Source);
+        user.ChangeCard(1, clutch - user.Clutch, GoodsStock.Source);
+        user.ChangeCard(2, piston - user.Piston, GoodsStock.Source);
         Gara.SetAmountCard();
         Assert.Equal((c, p, l), (Gara.txtCardClutch!.Text, Gara.txtCardPiston!.Text, Gara.txtCardLeafSpring!.Text));
         Gara.SetActiveCardCurrency(true);
@@ -129,7 +131,7 @@ public sealed class StatPanelTests : IDisposable
     {
         Entry(0).IsUnlock = owned;
         Entry(0).ValueLevelUpgrade = [0, 0, 0];
-        g.Game.cash = cash;
+        g.Game.ChangeCash(cash - g.Game.cash, GoodsStock.Source);
         Gara.ShowNotiUpgrade(0);
         Assert.Equal(dot, Gara.objNotiUpgrade!.ActiveSelf);
         Assert.Same(Gara.objUpgrade, Gara.objNotiUpgrade.Transform.Parent!.GameObject);

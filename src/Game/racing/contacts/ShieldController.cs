@@ -195,12 +195,7 @@ public sealed class ShieldController : Component, ITriggerEnter
         {
             if (mode == ModeGame.Normal)
                 FirebaseCtrl.LogEventLevel(DataLevelManager.Instance?.Level ?? 1, -1, ActionLevel.use_shield);
-            var game = GameManager.Instance;
-            if (game != null)
-            {
-                game.shield = Math.Max(0, game.shield - 1);
-                game.SaveDataGoods();
-            }
+            GameManager.Instance?.ChangeShield(-1, LedgerSource.RaceUse);
             RaceEvents.For(GameObject.Runtime).Hud?.ShieldSpent();
             Shake();
             CheckShield();

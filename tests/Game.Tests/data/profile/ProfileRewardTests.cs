@@ -48,7 +48,7 @@ public sealed class ProfileRewardTests
         Prefs.Flush();
         var before = ProfileHarness.Snapshot();
 
-        h.User.SaveData(new RewardItem { Type = type, Amount = amount, IdCar = 3, IdSkin = 2 });
+        h.User.SaveData(new RewardItem { Type = type, Amount = amount, IdCar = 3, IdSkin = 2 }, "test");
 
         Assert.Equal(expected, new[] { h.User.LeafSpring, h.User.Clutch, h.User.Piston, gm.nitro, gm.shield });
         Assert.Equal(100, gm.cash);
@@ -62,12 +62,16 @@ public sealed class ProfileRewardTests
     public void A_card_reward_writes_all_three_card_counts()
     {
         using var dir = new TempDataDir();
-        using var h = ProfileHarness.Booted(dir.Path);
-        // Counts changed in place by an upgrade screen that has not saved yet.
-        h.User.LeafSpring = 4;
-        h.User.Clutch = 6;
+        using var h = ProfileHarness.Booted(dir.Path, () =>
+        {
+            Prefs.SetInt("specialCard0", 4);
+            Prefs.SetInt("specialCard1", 6);
+        });
+        // The store out of step with the counts the profile holds.
+        Prefs.SetInt("specialCard0", 0);
+        Prefs.SetInt("specialCard1", 0);
 
-        h.User.SaveData(new RewardItem { Type = Goods.piston, Amount = 2 });
+        h.User.SaveData(new RewardItem { Type = Goods.piston, Amount = 2 }, "test");
 
         var onDisk = new PreferencesStore(dir.Path);
         Assert.Equal(new[] { 4, 6, 2 }, new[] { "specialCard0", "specialCard1", "specialCard2" }.Select(k => onDisk.GetInt(k)));
@@ -79,9 +83,9 @@ public sealed class ProfileRewardTests
         using var dir = new TempDataDir();
         using (var h = ProfileHarness.Booted(dir.Path, () => Prefs.SetInt("Nitro", 1)))
         {
-            h.User.SaveData(new RewardItem { Type = Goods.nitro, Amount = 2 });
-            h.User.SaveData(new RewardItem { Type = Goods.shield, Amount = 1 });
-            h.User.SaveData(null);
+            h.User.SaveData(new RewardItem { Type = Goods.nitro, Amount = 2 }, "test");
+            h.User.SaveData(new RewardItem { Type = Goods.shield, Amount = 1 }, "test");
+            h.User.SaveData(null, "test");
         }
 
         using var later = ProfileHarness.Booted(dir.Path, withGameManager: true);

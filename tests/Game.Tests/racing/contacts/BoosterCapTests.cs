@@ -58,7 +58,7 @@ public sealed class BoosterCapTests
     {
         using var race = ContactFixture.Straight();
         race.StartRace(settleSteps: 10);
-        race.Game.nitro = before;
+        race.Game.StockNitro(before);
 
         race.Car.CallNitro();
         Assert.Equal(after, race.Game.nitro);

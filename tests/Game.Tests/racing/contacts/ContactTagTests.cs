@@ -47,7 +47,7 @@ public sealed class ContactTagTests
         car.IsWin = state == Car.Finished;
         if (state == Car.Shielded)
         {
-            race.Game.shield = 2;
+            race.Game.StockShield(2);
             car.InitShield();
             Assert.True(car.shieldController!.IsActive(), "the shield is not up with two shields");
         }
@@ -89,7 +89,7 @@ public sealed class ContactTagTests
         if (tag == HazardTags.ObstacleNoDie) box.GameObject.AddComponent<Rigidbody>().Mass = 6f;
         if (shield)
         {
-            race.Game.shield = 1;
+            race.Game.StockShield(1);
             car.InitShield();
         }
 
@@ -111,7 +111,7 @@ public sealed class ContactTagTests
         using var race = ContactFixture.Straight();
         race.StartRace();
         var car = race.Car;
-        race.Game.nitro = 3;
+        race.Game.StockNitro(3);
         car.InitShield();
         Assert.False(car.shieldController!.IsActive(), "the shield is up without shields");
         float at = car.DistanceFromStart + 45f;
@@ -136,7 +136,7 @@ public sealed class ContactTagTests
         using var race = ContactFixture.Straight();
         race.StartRace();
         var car = race.Car;
-        race.Game.shield = 1;
+        race.Game.StockShield(1);
         car.InitShield();
         float first = car.DistanceFromStart + 50f, second = first + 40f;
         float lane = ContactFixture.LateralOf(race, car.GetRigidPos());
@@ -157,7 +157,7 @@ public sealed class ContactTagTests
         using var race = ContactFixture.Straight();
         race.StartRace(settleSteps: 10);
         var car = race.Car;
-        race.Game.shield = 3;
+        race.Game.StockShield(3);
         car.InitShield();
         var wall = ContactFixture.Box(race, HazardTags.Wall, 200f, 0f, trigger: true);
         var core = wall.GameObject.AddComponent<NitroLanes.Engine.Physics.BoxCollider>();

@@ -43,7 +43,7 @@ public sealed class HazardDriveTests
         var checkpoints = race.Level.GameObject.GetComponentsInChildren<SpawnObject>();
         if (run == Run.Checkpoint) foreach (var c in checkpoints) c.SpawnObjectType = SpawnObjectType.fixed_position;
         float checkpointBefore = checkpoints.Select(c => ContactFixture.DistanceOf(race, c.Transform.Position)).Where(d => d < wallAt).Max();
-        if (run == Run.Shield) race.Game.shield = 1;
+        if (run == Run.Shield) race.Game.StockShield(1);
 
         race.StartRace();
         car.InitShield();

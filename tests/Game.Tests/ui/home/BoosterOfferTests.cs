@@ -63,7 +63,7 @@ public sealed class BoosterOfferTests
         using var h = new HubHarness();
         var user = DataUserManager.Instance!;
         DataLevelManager.Instance!.Level = 2;
-        h.Game.nitro = 0;
+        h.Game.StockNitro(0);
 
         Assert.True(BoosterOffer.TryShow());
         var popup = h.Hub.BoostsNitroUI!;
@@ -89,8 +89,8 @@ public sealed class BoosterOfferTests
         user.CurrentGameShowBooster = 3;
         user.LastTypeShow = TypeBooster.Shield;
         DataLevelManager.Instance.Level = 5;
-        h.Game.nitro = 0;
-        h.Game.shield = 0;
+        h.Game.StockNitro(0);
+        h.Game.StockShield(0);
         Assert.True(BoosterOffer.TryShow());
         Assert.True(popup.GameObject.ActiveSelf);
         Assert.False(popup.btnFree.GameObject.ActiveSelf);
@@ -109,7 +109,7 @@ public sealed class BoosterOfferTests
             Prefs.SetInt(DataInitManager.nameGetShield, 1);
         });
         DataLevelManager.Instance!.Level = 3;
-        h.Game.shield = 0;
+        h.Game.StockShield(0);
         BoosterOffer.ShowBoosterShield();
         var popup = h.Hub.UIBoosterShield!;
         Assert.True(h.Hub.IsMaskBlockShown);

@@ -209,7 +209,7 @@ public sealed class HomeChainTests
         h.Run(0.1f);
         Assert.Equal("3", home.nitrotxt!.Text);
         Assert.Equal("1", home.shieldtxt!.Text);
-        h.Game.nitro = 4;
+        h.Game.StockNitro(4);
         home.UpdateTextHomeNitrovsShield();
         Assert.Equal("4", home.nitrotxt.Text);
     }

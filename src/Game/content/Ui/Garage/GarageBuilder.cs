@@ -5,6 +5,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Garage;
+using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui.Garage;
 
@@ -93,7 +94,7 @@ public static class GarageBuilder
         var level = UiSkin.Button(root, "LevelPreview", "LEVEL 1", UiSkin.PanelFace, new Vector2(1, 0), new Vector2(-150, above + 70), new Vector2(260, 96), 44);
         gara.btnLevel = level;
         gara.objUpgradeLevel = level.GameObject;
-        gara.txtLevelButton = level.GameObject.GetComponentInChildren<UiText>();
+        gara.txtLevelButton = level.GameObject.GetComponentInChildren<ShadowedText>(includeInactive: true);
 
         gara.btnTryCar = UiSkin.Button(root, "TryCar", "TRY IT", UiSkin.Accent, UiBuild.Bottom, new Vector2(0, above + 70), new Vector2(300, 100), 50);
         gara.btnTryCar.GameObject.SetActive(false);
