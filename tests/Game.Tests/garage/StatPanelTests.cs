@@ -149,9 +149,11 @@ public sealed class StatPanelTests : IDisposable
         Gara.PlayParticle();
         Assert.True(burst.IsPlaying);
         Assert.Equal(0f, burst.Age);
+        Assert.True(burst.sparks!.LiveCount > 0);
         g.H.Run(UpgradeBurst.Duration + 0.1f);
         Assert.False(burst.IsPlaying);
-        Assert.False(burst.sparks[0].GameObject.ActiveSelf);
+        Assert.Equal(0, burst.sparks.LiveCount);
+        Assert.False(burst.ring!.GameObject.ActiveSelf);
     }
 }
 

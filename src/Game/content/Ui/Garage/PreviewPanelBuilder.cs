@@ -130,13 +130,18 @@ public static class PreviewPanelBuilder
         var ring = UiBuild.Image(node.Transform, "Ring", Color.FromHex("#FFE7B3"), Icons.Glow, active: false);
         ring.RaycastTarget = false;
         ring.Rect.Place(UiBuild.Center, Vector2.Zero, new Vector2(520, 520));
-        var sparks = new UiImage[14];
-        for (var i = 0; i < sparks.Length; i++)
+        var sparks = node.AddComponent(new UiSpriteBurst
         {
-            sparks[i] = UiBuild.Image(node.Transform, $"Spark {i}", UpgradeBurst.SparkColor(i), GarageIcons.Spark, active: false);
-            sparks[i].RaycastTarget = false;
-            sparks[i].Rect.Place(UiBuild.Center, Vector2.Zero, new Vector2(54, 54));
-        }
+            Sprite = GarageIcons.Spark,
+            Color = Color.FromHex("#FFE9A8"),
+            Count = 16,
+            ParticleSize = new Vector2(56, 56),
+            Duration = 0.85f,
+            MinDistance = 200f,
+            MaxDistance = 380f,
+            StartScale = 1.2f,
+            EndScale = 0.3f,
+        });
         gara.particleUpgrade = node.AddComponent(new UpgradeBurst { ring = ring, sparks = sparks });
     }
 
