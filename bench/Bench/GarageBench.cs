@@ -40,7 +40,7 @@ internal static class GarageBench
         var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 120, Antialias = false });
         var measured = Smoke.Pick(400, 40);
         var step = Step.HomeReady;
-        long frame = 0, homeFrom = -1, cappedFrom = -1, uncappedFrom = -1;
+        long frame = 0, homeFrom = -1, cappedFrom = -1, uncappedFrom = -1, showFrom = -1, showTo = -1;
         var settle = 0;
         var showFrames = 0;
         session.Runtime.AnimationPhase += () =>
@@ -80,12 +80,20 @@ internal static class GarageBench
                 case Step.Uncapped:
                     if (frame < uncappedFrom + measured) return;
                     session.Runtime.Clock.TargetFrameRate = 80;
-                    if (tierUp) gara.ActionMaxCar();
+                    if (tierUp)
+                    {
+                        gara.ActionMaxCar();
+                        showFrom = frame;
+                    }
                     step = tierUp ? Step.Show : Step.Done;
                     break;
                 case Step.Show:
                     // A second into "CarUpdating": the car spins in the effect's sparks.
-                    if (gara.garaController is { Phase: TierUpPhase.Changing or TierUpPhase.Done } && ++showFrames >= Smoke.Pick(120, 60)) step = Step.Done;
+                    if (gara.garaController is { Phase: TierUpPhase.Changing or TierUpPhase.Done } && ++showFrames >= Smoke.Pick(120, 60))
+                    {
+                        showTo = frame;
+                        step = Step.Done;
+                    }
                     break;
             }
         };
@@ -98,6 +106,11 @@ internal static class GarageBench
         Console.WriteLine($"{measured} home screen frames with no cap (for reference): median {Percentile(homeTimes, 0.5):F2} ms, p99 {Percentile(homeTimes, 0.99):F2} ms");
         Console.WriteLine($"{measured} garage frames at the 80 fps target: median {Percentile(capped, 0.5):F2} ms, p99 {Percentile(capped, 0.99):F2} ms (12.5 ms is 80 fps)");
         Console.WriteLine($"{measured} garage frames with no cap: median {Percentile(uncapped, 0.5):F2} ms, p99 {Percentile(uncapped, 0.99):F2} ms");
+        if (tierUp)
+        {
+            var show = Slice(result.FrameTimesMs, showFrom, (int)(showTo - showFrom));
+            Console.WriteLine($"{show.Length} frames of the tier-up show up to the shot, at the 80 fps target: median {Percentile(show, 0.5):F2} ms, p99 {Percentile(show, 0.99):F2} ms");
+        }
         Console.WriteLine($"{(tierUp ? "garage-tierup" : "garage")}: {path}, {Percentile(capped, 0.5):F2} ms median at 80 fps");
         return 0;
     }
