@@ -83,6 +83,38 @@ public sealed class GarageViewTests
         Assert.Equal(tab == 1, g.Game.shadowFakeInGara!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tier_up_show_gives_the_screen_back_even_when_the_rig_sends_no_events(bool rigSendsEvents)
+    {
+        using var g = new GarageHarness();
+        g.Gara.Appear(1, GaraUIManager.NoFocus);
+        g.H.RunUntil(() => g.Gara.CanvasGara is { Interactable: true }, 3f);
+        var rig = g.Show.animGarage!;
+        if (!rigSendsEvents)
+        {
+            // A rig whose states lost their events: the show must not keep the mask up for ever.
+            var mute = new Engine.Animation.StateSet();
+            foreach (var name in rig.States.StateNames)
+                mute.AddState(name, new Engine.Animation.AnimationClip(name, rig.States.GetClip(name)!.Length));
+            rig.States = mute;
+        }
+        var warnings = g.H.Session.Warnings;
+
+        g.Gara.ActionMaxCar();
+        Assert.True(g.Hub.IsMaskBlockShown);
+        Assert.False(g.Gara.CanvasGara!.Interactable);
+        g.H.RunUntil(() => !g.Show.IsShowing, 20f);
+
+        Assert.False(g.Show.IsShowing, "the show never ended");
+        g.H.Run(0.5f);
+        Assert.False(g.Hub.IsMaskBlockShown, "the mask stayed up");
+        Assert.True(g.Gara.CanvasGara.Interactable, "the garage never took input again");
+        Assert.Equal(rigSendsEvents ? 0 : 2, g.H.Session.Warnings - warnings);
+        AssertGarageView(g, "after the show");
+    }
+
     [Fact]
     public void The_set_stands_far_from_the_race_world_and_its_camera_sees_nothing_of_the_level()
     {
