@@ -82,11 +82,3 @@ public sealed class NeonUI : Component, IGarageList
     public void RepairAll() { }
     public void ClickItem(int id) { }
 }
-
-/// <summary>The buy-new-car offer tab.</summary>
-public sealed class UIBuyNewCar : Component
-{
-    public void Show() => GameObject.SetActive(true);
-    public void SetActive(bool active) { if (GameObject.ActiveSelf != active) GameObject.SetActive(active); }
-    public void HideAllSelected() { }
-}
