@@ -15,7 +15,8 @@ namespace NitroLanes.Bench;
 /// The whole game in a window, driven from outside for looking at the cars and timing race
 /// frames: "grid" (the six assembled cars on the start grid from above), "preview" (the car
 /// preview scene shown in a framed 3D view), "race" (holding the accelerator until top speed,
-/// with the speed blur), "nitro" (the same with the nitro's radial blur) and "frame-time".
+/// with the speed blur), "nitro" (the same with the nitro's radial blur), "garage" and
+/// "garage-tierup" (see <see cref="GarageBench"/>) and "frame-time".
 /// </summary>
 internal static class LooksBenches
 {
@@ -35,6 +36,8 @@ internal static class LooksBenches
         "preview" => Preview(path),
         "race" => Race(path, nitro: false),
         "nitro" => Race(path, nitro: true),
+        "garage" => GarageBench.Shot(path, tierUp: false),
+        "garage-tierup" => GarageBench.Shot(path, tierUp: true),
         _ => throw new ArgumentException($"unknown view {what}"),
     };
 
