@@ -22,7 +22,7 @@ public static class PopupTemplates
         Register<BoostsNitroUI>("BonusNitro", BoosterTemplate.BuildNitro);
         Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
         Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
-        Add<UITryCar>("TryCar", "Try This Car", () => Icons.Car);
+        Register<UITryCar>("TryCar", TryCarTemplate.Build);
         Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
         Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);
         Register<UIUnlockCar>("UnlockedCar", UnlockCarTemplate.Build);

@@ -1,5 +1,3 @@
-using NitroLanes.Engine.Scene;
-
 namespace NitroLanes.Game.Garage;
 
 /// <summary>What the skin, wheel and neon lists share with the garage controller.</summary>
@@ -19,12 +17,4 @@ public interface IGarageList
 
     /// <summary>Clicks the cell of item <paramref name="id"/> again, when it has one.</summary>
     void ClickItem(int id);
-}
-
-/// <summary>The buy-new-car offer tab.</summary>
-public sealed class UIBuyNewCar : Component
-{
-    public void Show() => GameObject.SetActive(true);
-    public void SetActive(bool active) { if (GameObject.ActiveSelf != active) GameObject.SetActive(active); }
-    public void HideAllSelected() { }
 }

@@ -25,7 +25,7 @@ public sealed class CarListFrameAllocationTests
     [InlineData("skin")]
     public void A_warm_frame_with_the_list_open_allocates_nothing(string kind)
     {
-        using var h = new GarageHarness(level: 10, cash: 5000);
+        using var h = new ListHarness(level: 10, cash: 5000);
         h.Open(kind);
         var list = h.List(kind);
         var runtime = h.Hub.Session.Runtime;

@@ -38,7 +38,7 @@ public sealed class ListCellLookTests
     [MemberData(nameof(Cases))]
     public void A_cell_shows_its_gate_price_or_ownership(string kind, int level, bool owned, bool selected, Currency currency, float price, float storedAds, Look expected)
     {
-        using var h = new GarageHarness(level: level, cash: 100);
+        using var h = new ListHarness(level: level, cash: 100);
         Dress(kind, currency, price, owned, selected, storedAds);
 
         h.Open(kind);
@@ -74,14 +74,14 @@ public sealed class ListCellLookTests
         {
             case "car":
             {
-                var old = GarageHarness.CarData.CarDataObject[id];
-                GarageHarness.CarData.CarDataObject[id] = new CarDataObject
+                var old = ListHarness.CarData.CarDataObject[id];
+                ListHarness.CarData.CarDataObject[id] = new CarDataObject
                 {
                     Id = id, NameObj = old.NameObj, IdSkinBasic = old.IdSkinBasic, Cdb = old.Cdb, Prices = prices, LevelUnlock = unlock,
                     MetricDefault = old.MetricDefault, MetricAdd = old.MetricAdd, LevelUpgrade = old.LevelUpgrade, LevelUpgradeSpecial = old.LevelUpgradeSpecial,
                     SprLock = old.SprLock, SprUnselect = old.SprUnselect,
                 };
-                var record = GarageHarness.CarData.Data;
+                var record = ListHarness.CarData.Data;
                 record.Data[id].IsUnlock = owned;
                 record.Data[id].Value = storedAds;
                 if (selected) record.IndexSelectCar = id;
@@ -89,13 +89,13 @@ public sealed class ListCellLookTests
             }
             case "skin":
             {
-                var old = GarageHarness.SkinData.CarSkinDataObject[id];
-                GarageHarness.SkinData.CarSkinDataObject[id] = new CarSkinDataObject
+                var old = ListHarness.SkinData.CarSkinDataObject[id];
+                ListHarness.SkinData.CarSkinDataObject[id] = new CarSkinDataObject
                 {
                     Id = id, NameObj = old.NameObj, M = old.M, Prices = prices, LevelUnlock = unlock, SprGet = old.SprGet, SprLock = old.SprLock,
                     SprUnselect = old.SprUnselect, CountStar = old.CountStar,
                 };
-                var record = GarageHarness.SkinData.CarSkinBase;
+                var record = ListHarness.SkinData.CarSkinBase;
                 record.Data[id].IsUnlock = owned;
                 record.Data[id].Value = storedAds;
                 if (selected) record.IndexSelectSkin = id;
@@ -103,13 +103,13 @@ public sealed class ListCellLookTests
             }
             case "wheel":
             {
-                var old = GarageHarness.WheelData.DicWheelObj[id];
-                GarageHarness.WheelData.DicWheelObj[id] = new DataWheelObject
+                var old = ListHarness.WheelData.DicWheelObj[id];
+                ListHarness.WheelData.DicWheelObj[id] = new DataWheelObject
                 {
                     Id = id, NameObj = old.NameObj, Obj = old.Obj, Prices = prices, LevelUnlock = unlock, SprGet = old.SprGet, SprLock = old.SprLock,
                     SprUnselect = old.SprUnselect, CountStar = old.CountStar, Style = old.Style,
                 };
-                var record = GarageHarness.WheelData.Data;
+                var record = ListHarness.WheelData.Data;
                 record.Data[id].IsUnlock = owned;
                 record.Data[id].Value = storedAds;
                 if (selected) record.IndexSelectWheel = id;
@@ -117,13 +117,13 @@ public sealed class ListCellLookTests
             }
             case "neon":
             {
-                var old = GarageHarness.NeonData.CarNeonDataObject[id];
-                GarageHarness.NeonData.CarNeonDataObject[id] = new NeonDataObject
+                var old = ListHarness.NeonData.CarNeonDataObject[id];
+                ListHarness.NeonData.CarNeonDataObject[id] = new NeonDataObject
                 {
                     Id = id, NameNeon = old.NameNeon, Obj = old.Obj, Prices = prices, LevelUnlock = unlock, SprUnlock = old.SprUnlock, SprLock = old.SprLock,
                     SprUnselect = old.SprUnselect, Glow = old.Glow,
                 };
-                var record = GarageHarness.NeonData.Data;
+                var record = ListHarness.NeonData.Data;
                 record.Data[id].IsUnlock = owned;
                 record.Data[id].Value = storedAds;
                 if (selected) record.IndexSelectCarNeon = id;

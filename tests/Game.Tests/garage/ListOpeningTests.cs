@@ -36,15 +36,15 @@ public sealed class ListOpeningTests
     [MemberData(nameof(ListKinds.All), MemberType = typeof(ListKinds))]
     public void Cells_are_built_once_per_run_one_per_catalogue_item_and_later_openings_refresh_them(string kind)
     {
-        using var h = new GarageHarness(level: 3);
+        using var h = new ListHarness(level: 3);
         h.Open(kind);
         var first = h.Cells(kind).ToList();
         var expected = kind switch
         {
-            "car" => GarageHarness.CarData.CarDataObject.Keys.ToList(),
-            "skin" => GarageHarness.SkinData.CarSkinDataObject.Keys.ToList(),
-            "wheel" => GarageHarness.WheelData.DicWheelObj.Keys.ToList(),
-            _ => GarageHarness.NeonData.CarNeonDataObject.Keys.Prepend(NeonUI.NoneId).ToList(),
+            "car" => ListHarness.CarData.CarDataObject.Keys.ToList(),
+            "skin" => ListHarness.SkinData.CarSkinDataObject.Keys.ToList(),
+            "wheel" => ListHarness.WheelData.DicWheelObj.Keys.ToList(),
+            _ => ListHarness.NeonData.CarNeonDataObject.Keys.Prepend(NeonUI.NoneId).ToList(),
         };
         Assert.Equal(expected, first.Select(c => c.id));
 
@@ -64,13 +64,13 @@ public sealed class ListOpeningTests
     [MemberData(nameof(ListKinds.All), MemberType = typeof(ListKinds))]
     public void The_focused_item_sits_in_the_view_and_the_position_is_a_number_in_range(string kind)
     {
-        using var h = new GarageHarness(level: 40);
+        using var h = new ListHarness(level: 40);
         var last = kind switch
         {
-            "car" => GarageHarness.CarData.CarDataObject.Keys.Last(),
-            "skin" => GarageHarness.SkinData.CarSkinDataObject.Keys.Last(),
-            "wheel" => GarageHarness.WheelData.DicWheelObj.Keys.Last(),
-            _ => GarageHarness.NeonData.CarNeonDataObject.Keys.Last(),
+            "car" => ListHarness.CarData.CarDataObject.Keys.Last(),
+            "skin" => ListHarness.SkinData.CarSkinDataObject.Keys.Last(),
+            "wheel" => ListHarness.WheelData.DicWheelObj.Keys.Last(),
+            _ => ListHarness.NeonData.CarNeonDataObject.Keys.Last(),
         };
         h.Open(kind, last);
         var list = h.List(kind);
@@ -88,8 +88,8 @@ public sealed class ListOpeningTests
     [Fact]
     public void A_list_shorter_than_its_view_rests_at_the_top()
     {
-        using var h = new GarageHarness(level: 10);
-        var kits = GarageHarness.NeonData.CarNeonDataObject;
+        using var h = new ListHarness(level: 10);
+        var kits = ListHarness.NeonData.CarNeonDataObject;
         foreach (var id in kits.Keys.Where(id => id > 2).ToList()) kits.Remove(id);
         h.Open("neon", 2);
 
@@ -100,14 +100,14 @@ public sealed class ListOpeningTests
     [Fact]
     public void A_catalogue_with_gaps_in_its_ids_is_listed_and_tapped_through_without_a_fault()
     {
-        using var h = new GarageHarness(level: 40, cash: 100_000);
+        using var h = new ListHarness(level: 40, cash: 100_000);
         // Cars 3 and 7 leave the catalogue: the ids no longer run 0 to count - 1.
-        GarageHarness.CarData.CarDataObject.Remove(3);
-        GarageHarness.CarData.CarDataObject.Remove(7);
+        ListHarness.CarData.CarDataObject.Remove(3);
+        ListHarness.CarData.CarDataObject.Remove(7);
         h.Open("car");
         Assert.DoesNotContain(3, h.Cars.DicItem.Keys);
 
-        var last = GarageHarness.CarData.CarDataObject.Keys.Max();
+        var last = ListHarness.CarData.CarDataObject.Keys.Max();
         h.ScrollTo("car", last);
         h.TapCell("car", last);
         h.ScrollTo("car", 8);
@@ -121,16 +121,16 @@ public sealed class ListOpeningTests
     [Fact]
     public void Opening_the_paint_tab_on_a_previewed_skin_keeps_the_player_s_chosen_paint_and_writes_nothing()
     {
-        using var h = new GarageHarness(level: 10);
-        var skins = GarageHarness.SkinData.CarSkinBase;
+        using var h = new ListHarness(level: 10);
+        var skins = ListHarness.SkinData.CarSkinBase;
         // The player owns paint 3 and drives it; car 6, not owned, wears its basic paint, which the player owns too.
         var car = 6;
-        var basic = GarageHarness.CarData.CarDataObject[car].IdSkinBasic;
+        var basic = ListHarness.CarData.CarDataObject[car].IdSkinBasic;
         skins.Data[3].IsUnlock = true;
         skins.Data[basic].IsUnlock = true;
         skins.IndexSelectSkin = 3;
-        GarageHarness.SkinData.SaveData();
-        var stored = GarageHarness.Stored("data_skin");
+        ListHarness.SkinData.SaveData();
+        var stored = ListHarness.Stored("data_skin");
         h.Open("car");
         h.ScrollTo("car", car);
         h.TapCell("car", car);
@@ -140,7 +140,7 @@ public sealed class ListOpeningTests
         h.Hub.Run(0.6f);
 
         Assert.Equal(3, skins.IndexSelectSkin);
-        Assert.Equal(stored, GarageHarness.Stored("data_skin"));
+        Assert.Equal(stored, ListHarness.Stored("data_skin"));
         Assert.Equal(CellState.Selected, h.Skins.DicItem[3].State);
         Assert.Equal(CellState.Owned, h.Skins.DicItem[basic].State);
 
@@ -153,12 +153,12 @@ public sealed class ListOpeningTests
     [Fact]
     public void The_neon_list_starts_with_none_and_a_tap_on_it_drives_without_a_kit()
     {
-        using var h = new GarageHarness(level: 10);
-        var neon = GarageHarness.NeonData.Data;
+        using var h = new ListHarness(level: 10);
+        var neon = ListHarness.NeonData.Data;
         neon.Data[1].IsUnlock = true;
         neon.IndexSelectCarNeon = 1;
-        GarageHarness.NeonData.SaveData();
-        var stored = GarageHarness.Stored("data_neon");
+        ListHarness.NeonData.SaveData();
+        var stored = ListHarness.Stored("data_neon");
         h.Open("neon", NeonUI.NoneId);
 
         var none = h.Neon.DicItem[NeonUI.NoneId];
@@ -167,7 +167,7 @@ public sealed class ListOpeningTests
         Assert.Same(none.sprNone, none.imgNeon!.Sprite);
         Assert.False(none.buttonCoin!.ActiveSelf || none.buttonAds!.ActiveSelf || none.objLock!.ActiveSelf);
         // Opening focused on "None" writes nothing and keeps the kit.
-        Assert.Equal(stored, GarageHarness.Stored("data_neon"));
+        Assert.Equal(stored, ListHarness.Stored("data_neon"));
         Assert.Equal(1, neon.IndexSelectCarNeon);
 
         h.ScrollTo("neon", NeonUI.NoneId);
@@ -190,13 +190,13 @@ public sealed class ListOpeningTests
     [Fact]
     public void A_neon_preview_shows_the_saved_wheel_while_the_wheel_preview_tries_another()
     {
-        using var h = new GarageHarness(level: 10);
-        var saved = GarageHarness.WheelData.Data.IndexSelectWheel;
+        using var h = new ListHarness(level: 10);
+        var saved = ListHarness.WheelData.Data.IndexSelectWheel;
         h.Open("wheel");
         h.ScrollTo("wheel", 3);
         h.TapCell("wheel", 3);
         Assert.Equal(3, h.Gara.IndexWheel);
-        Assert.False(GarageHarness.WheelData.Data.Data[3].IsUnlock);
+        Assert.False(ListHarness.WheelData.Data.Data[3].IsUnlock);
 
         h.Gara.NeonButton();
         h.Hub.Run(0.6f);
@@ -210,7 +210,7 @@ public sealed class ListOpeningTests
     [Fact]
     public void The_help_button_pops_the_help_card_up_and_a_tap_closes_it()
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         h.Open("skin");
         var card = h.Skins.trsTut!;
         Assert.False(card.GameObject.ActiveSelf);

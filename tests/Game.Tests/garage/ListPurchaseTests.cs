@@ -14,10 +14,10 @@ public sealed class ListPurchaseTests
 
     private static (bool Owned, float Value, int Selected) StateOf(string kind, int id) => kind switch
     {
-        "car" => (GarageHarness.CarData.Data.Data[id].IsUnlock, GarageHarness.CarData.Data.Data[id].Value, GarageHarness.CarData.Data.IndexSelectCar),
-        "skin" => (GarageHarness.SkinData.CarSkinBase.Data[id].IsUnlock, GarageHarness.SkinData.CarSkinBase.Data[id].Value, GarageHarness.SkinData.CarSkinBase.IndexSelectSkin),
-        "wheel" => (GarageHarness.WheelData.Data.Data[id].IsUnlock, GarageHarness.WheelData.Data.Data[id].Value, GarageHarness.WheelData.Data.IndexSelectWheel),
-        _ => (GarageHarness.NeonData.Data.Data[id].IsUnlock, GarageHarness.NeonData.Data.Data[id].Value, GarageHarness.NeonData.Data.IndexSelectCarNeon),
+        "car" => (ListHarness.CarData.Data.Data[id].IsUnlock, ListHarness.CarData.Data.Data[id].Value, ListHarness.CarData.Data.IndexSelectCar),
+        "skin" => (ListHarness.SkinData.CarSkinBase.Data[id].IsUnlock, ListHarness.SkinData.CarSkinBase.Data[id].Value, ListHarness.SkinData.CarSkinBase.IndexSelectSkin),
+        "wheel" => (ListHarness.WheelData.Data.Data[id].IsUnlock, ListHarness.WheelData.Data.Data[id].Value, ListHarness.WheelData.Data.IndexSelectWheel),
+        _ => (ListHarness.NeonData.Data.Data[id].IsUnlock, ListHarness.NeonData.Data.Data[id].Value, ListHarness.NeonData.Data.IndexSelectCarNeon),
     };
 
     private static string KeyOf(string kind) => kind switch
@@ -49,7 +49,7 @@ public sealed class ListPurchaseTests
     [MemberData(nameof(CashCases))]
     public void Cash_equal_to_the_price_buys_and_one_short_opens_the_not_enough_cash_popup(string kind, int over)
     {
-        using var h = new GarageHarness(level: 10, cash: Price + over);
+        using var h = new ListHarness(level: 10, cash: Price + over);
         ListCellLookTests.Dress(kind, Currency.coin, Price, owned: false, selected: false, storedAds: 0);
         h.Open(kind);
         var ledger = h.Hub.Session.Runtime.Services.Get<GoodsLedger>();
@@ -75,7 +75,7 @@ public sealed class ListPurchaseTests
         var (owned, _, selected) = StateOf(kind, ItemId);
         Assert.True(owned);
         Assert.Equal(ItemId, selected);
-        Assert.Contains($"\"{ItemId}\":{{\"IsUnlock\":true", GarageHarness.Stored(KeyOf(kind)), StringComparison.Ordinal);
+        Assert.Contains($"\"{ItemId}\":{{\"IsUnlock\":true", ListHarness.Stored(KeyOf(kind)), StringComparison.Ordinal);
         Assert.Equal(CellState.Selected, h.Cell(kind, ItemId).State);
 
         // The reveal comes 1.7 s later; until then the garage takes no input.
@@ -91,7 +91,7 @@ public sealed class ListPurchaseTests
     [MemberData(nameof(ListKinds.All), MemberType = typeof(ListKinds))]
     public void Ads_count_one_per_ad_and_the_ad_that_reaches_the_price_obtains_the_item(string kind)
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         ListCellLookTests.Dress(kind, Currency.ads, 3, owned: false, selected: false, storedAds: 0);
         h.Open(kind);
         h.ScrollTo(kind, ItemId);
@@ -105,7 +105,7 @@ public sealed class ListPurchaseTests
             h.WatchAd(paid);
             Assert.Equal($"{n}/3", ListCellLookTests.ShownText(h.Cell(kind, ItemId)));
             Assert.Equal((false, n), (StateOf(kind, ItemId).Owned, (int)StateOf(kind, ItemId).Value));
-            Assert.Contains($"\"{ItemId}\":{{\"IsUnlock\":false,\"Value\":{n}", GarageHarness.Stored(KeyOf(kind)), StringComparison.Ordinal);
+            Assert.Contains($"\"{ItemId}\":{{\"IsUnlock\":false,\"Value\":{n}", ListHarness.Stored(KeyOf(kind)), StringComparison.Ordinal);
             Assert.False(h.RevealShown);
         }
 
@@ -116,7 +116,7 @@ public sealed class ListPurchaseTests
         Assert.True(owned, "the third ad did not obtain the item");
         Assert.Equal(ItemId, selected);
         Assert.Equal(2f, value);
-        Assert.Contains($"\"{ItemId}\":{{\"IsUnlock\":true", GarageHarness.Stored(KeyOf(kind)), StringComparison.Ordinal);
+        Assert.Contains($"\"{ItemId}\":{{\"IsUnlock\":true", ListHarness.Stored(KeyOf(kind)), StringComparison.Ordinal);
         // The reveal comes at once, with no wait and no input block.
         Assert.True(h.RevealShown, "the reveal did not open at once");
         Assert.True(h.Gara.CanvasGara!.Interactable);
@@ -138,7 +138,7 @@ public sealed class ListPurchaseTests
     [MemberData(nameof(PastThePrice))]
     public void A_count_stored_at_or_past_the_price_obtains_the_item_with_the_next_ad(string kind, float stored, string shown)
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         ListCellLookTests.Dress(kind, Currency.ads, 3, owned: false, selected: false, storedAds: stored);
         h.Open(kind);
         Assert.Equal(shown, ListCellLookTests.ShownText(h.Cell(kind, ItemId)));
@@ -157,7 +157,7 @@ public sealed class ListPurchaseTests
     [MemberData(nameof(ListKinds.All), MemberType = typeof(ListKinds))]
     public void The_first_tap_on_a_price_previews_the_item_and_only_the_second_buys_it(string kind)
     {
-        using var h = new GarageHarness(level: 10, cash: 5000);
+        using var h = new ListHarness(level: 10, cash: 5000);
         ListCellLookTests.Dress(kind, Currency.coin, Price, owned: false, selected: false, storedAds: 0);
         h.Open(kind);
         h.ScrollTo(kind, ItemId);
@@ -176,7 +176,7 @@ public sealed class ListPurchaseTests
     [MemberData(nameof(ListKinds.All), MemberType = typeof(ListKinds))]
     public void A_purchase_shows_the_bought_item_on_the_stand(string kind)
     {
-        using var h = new GarageHarness(level: 10, cash: 5000);
+        using var h = new ListHarness(level: 10, cash: 5000);
         ListCellLookTests.Dress(kind, Currency.coin, Price, owned: false, selected: false, storedAds: 0);
         h.Open(kind);
         // The player pays from the cell without previewing it first: its price is armed, the preview shows another item.
@@ -203,12 +203,12 @@ public sealed class ListPurchaseTests
     [Fact]
     public void Buying_a_car_gives_it_its_basic_skin_and_never_the_paint_previewed_on_it()
     {
-        using var h = new GarageHarness(level: 10, cash: 50_000);
+        using var h = new ListHarness(level: 10, cash: 50_000);
         const int car = 5;
-        var basic = GarageHarness.CarData.CarDataObject[car].IdSkinBasic;
+        var basic = ListHarness.CarData.CarDataObject[car].IdSkinBasic;
         const int paid = 8;
         Assert.NotEqual(paid, basic);
-        var skins = GarageHarness.SkinData.CarSkinBase;
+        var skins = ListHarness.SkinData.CarSkinBase;
         skins.Data[basic].IsUnlock = false;
         skins.Data[paid].IsUnlock = false;
         var chosen = skins.IndexSelectSkin;
@@ -227,19 +227,19 @@ public sealed class ListPurchaseTests
         h.ScrollTo("car", car);
         h.TapBuyCash("car", car);
 
-        Assert.True(GarageHarness.CarData.Data.Data[car].IsUnlock);
+        Assert.True(ListHarness.CarData.Data.Data[car].IsUnlock);
         Assert.True(skins.Data[basic].IsUnlock, "the car's basic skin did not come with it");
         Assert.False(skins.Data[paid].IsUnlock, "the previewed paid paint came free with the car");
         Assert.Equal(chosen, skins.IndexSelectSkin);
         Assert.Equal(chosen, h.Gara.IndexSkin);
-        Assert.Contains($"\"{basic}\":{{\"IsUnlock\":true", GarageHarness.Stored("data_skin"), StringComparison.Ordinal);
+        Assert.Contains($"\"{basic}\":{{\"IsUnlock\":true", ListHarness.Stored("data_skin"), StringComparison.Ordinal);
     }
 
     [Fact]
     public void Tapping_a_car_previews_it_and_an_owned_car_becomes_the_player_s_at_once()
     {
-        using var h = new GarageHarness(level: 10);
-        var cars = GarageHarness.CarData.Data;
+        using var h = new ListHarness(level: 10);
+        var cars = ListHarness.CarData.Data;
         cars.Data[3].IsUnlock = true;
         var first = cars.IndexSelectCar;
         h.Open("car");
@@ -247,7 +247,7 @@ public sealed class ListPurchaseTests
         h.ScrollTo("car", 6);
         h.TapCell("car", 6);
         Assert.Equal((6, first), (h.Gara.IndexCar, cars.IndexSelectCar));
-        Assert.Equal(GarageHarness.CarData.CarDataObject[6].IdSkinBasic, h.Gara.IndexSkin);
+        Assert.Equal(ListHarness.CarData.CarDataObject[6].IdSkinBasic, h.Gara.IndexSkin);
 
         h.ScrollTo("car", 3);
         h.TapCell("car", 3);

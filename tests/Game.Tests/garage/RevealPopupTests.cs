@@ -34,7 +34,7 @@ public sealed class RevealPopupTests
     [InlineData(Goods.cash, 0)]
     public void A_level_box_reveal_leads_to_the_tab_of_its_kind(Goods goods, int tab) => Assert.Equal(tab, UIUnlockCar.GarageTabFor(goods));
 
-    private static void Dismiss(GarageHarness h)
+    private static void Dismiss(ListHarness h)
     {
         // Input comes on at the end of the appear.
         h.Hub.RunUntil(() => h.Reveal!.canvasGroup!.Interactable, 2f);
@@ -48,7 +48,7 @@ public sealed class RevealPopupTests
     [InlineData("home")]
     public void A_reveal_opened_from_the_lists_or_a_login_reward_leaves_the_screen_below_as_it_was(string from)
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         if (from == "garage-skin") h.Open("skin");
         if (from == "garage-car") h.Open("car");
         var tab = h.Gara.IndexUI;
@@ -75,8 +75,8 @@ public sealed class RevealPopupTests
     [Fact]
     public void A_car_won_on_the_progress_bar_opens_the_garage_on_it()
     {
-        using var h = new GarageHarness(level: 10);
-        GarageHarness.CarData.Data.Data[7].IsUnlock = true;
+        using var h = new ListHarness(level: 10);
+        ListHarness.CarData.Data.Data[7].IsUnlock = true;
         h.H.OpenUnlockEndGame(7);
         Dismiss(h);
 
@@ -92,10 +92,10 @@ public sealed class RevealPopupTests
     [Fact]
     public void A_car_bought_from_the_offer_opens_the_car_tab_with_its_skin_and_the_saved_wheel_as_the_selection()
     {
-        using var h = new GarageHarness(level: 10);
-        GarageHarness.CarData.Data.Data[9].IsUnlock = true;
-        GarageHarness.SkinData.CarSkinBase.Data[12].IsUnlock = true;
-        var wheel = GarageHarness.WheelData.Data.IndexSelectWheel;
+        using var h = new ListHarness(level: 10);
+        ListHarness.CarData.Data.Data[9].IsUnlock = true;
+        ListHarness.SkinData.CarSkinBase.Data[12].IsUnlock = true;
+        var wheel = ListHarness.WheelData.Data.IndexSelectWheel;
         h.Open("car");
         h.Gara.uiBuyNewCar.Show();
         Assert.True(h.Gara.uiBuyNewCar.GameObject.ActiveInHierarchy);
@@ -105,8 +105,8 @@ public sealed class RevealPopupTests
 
         Assert.Equal(RevealRoute.BuyNewCarOffer, h.Reveal!.LastRoute);
         Assert.False(h.Gara.uiBuyNewCar.GameObject.ActiveSelf);
-        Assert.Equal((9, 12, wheel), (GarageHarness.CarData.Data.IndexSelectCar, GarageHarness.SkinData.CarSkinBase.IndexSelectSkin, GarageHarness.WheelData.Data.IndexSelectWheel));
-        Assert.Contains("\"IndexSelectCar\":9", GarageHarness.Stored("data_car"), StringComparison.Ordinal);
+        Assert.Equal((9, 12, wheel), (ListHarness.CarData.Data.IndexSelectCar, ListHarness.SkinData.CarSkinBase.IndexSelectSkin, ListHarness.WheelData.Data.IndexSelectWheel));
+        Assert.Contains("\"IndexSelectCar\":9", ListHarness.Stored("data_car"), StringComparison.Ordinal);
         Assert.Equal(0, h.Gara.IndexUI);
         Assert.True(h.Cars.CheckActive());
     }
@@ -123,7 +123,7 @@ public sealed class RevealPopupTests
     [MemberData(nameof(LevelBoxRows))]
     public void An_item_won_in_the_level_boxes_closes_them_and_opens_its_tab_on_it(Goods goods, int id, int tab)
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         h.H.OpenUILevelRW();
         h.Hub.Run(0.5f);
         var boxes = h.H.UiLevelRW!;
@@ -155,8 +155,8 @@ public sealed class RevealPopupTests
     [Fact]
     public void A_reveal_that_asks_for_the_garage_opens_its_car_tab_on_the_car()
     {
-        using var h = new GarageHarness(level: 10);
-        GarageHarness.CarData.Data.Data[10].IsUnlock = true;
+        using var h = new ListHarness(level: 10);
+        ListHarness.CarData.Data.Data[10].IsUnlock = true;
         h.H.OpenUnlockCarOpenGarage(10);
         Dismiss(h);
 
@@ -169,7 +169,7 @@ public sealed class RevealPopupTests
     [Fact]
     public void A_second_reveal_while_the_first_fades_out_is_shown_and_routed_on_its_own_dismissal()
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         h.H.OpenUILevelRW();
         h.Hub.Run(0.5f);
         h.Open("skin");
@@ -196,7 +196,7 @@ public sealed class RevealPopupTests
     [Fact]
     public void A_car_is_shown_in_3d_on_wheel_0_with_its_stats_and_goes_back_to_the_pools_when_dismissed()
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         const int car = 5;
         h.H.OpenUnlockCar(car);
         h.Hub.Run(0.5f);
@@ -209,9 +209,9 @@ public sealed class RevealPopupTests
         var wheels = reveal.objWhell!.Where(w => w != null).ToList();
         Assert.Equal(body.WheelTrs.Length, wheels.Count);
         Assert.All(wheels, w => Assert.Same(reveal.wheel, w!.Parent));
-        var def = GarageHarness.CarData.CarDataObject[car];
+        var def = ListHarness.CarData.CarDataObject[car];
         Assert.Equal(def.NameObj, reveal.nametxt!.Text);
-        var entry = GarageHarness.CarData.Data.Data[car];
+        var entry = ListHarness.CarData.Data.Data[car];
         Assert.Equal(CarStatRule.Value(def, entry, CarStatRule.Speed).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture), reveal.speedtxt!.Text);
         Assert.Equal(MathF.Truncate(def.Cdb.CountStar) / 3f, reveal.imgStar!.FillAmount, 4);
         Assert.Equal("NEW CAR!", reveal.txtTitle!.Text);
@@ -231,7 +231,7 @@ public sealed class RevealPopupTests
     [InlineData(Goods.neon, 5, "NEW NEON!")]
     public void An_item_is_shown_as_its_picture_without_the_car_or_the_stats(Goods goods, int id, string title)
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         h.H.OpenUnlockCar(3);
         h.Hub.Run(0.5f);
         var reveal = h.Reveal!;
@@ -256,7 +256,7 @@ public sealed class RevealPopupTests
     [Fact]
     public void The_built_in_player_finds_the_reveal_s_way_on()
     {
-        using var h = new GarageHarness(level: 10);
+        using var h = new ListHarness(level: 10);
         h.H.OpenUnlockSkin(5);
         h.Hub.RunUntil(() => h.Reveal!.canvasGroup!.Interactable, 2f);
         var forward = AutoplayHints.FirstPressable();
