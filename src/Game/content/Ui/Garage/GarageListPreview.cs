@@ -7,8 +7,8 @@ namespace NitroLanes.Game.Content.Ui.Garage;
 
 /// <summary>
 /// A look at the garage lists and the reveal without playing, for screenshots. With the
-/// environment variable <see cref="Variable"/> set, this opens the garage once the home screen has
-/// been up a moment (its offers put aside): "cars", "skins", "wheels" or "neon" open that tab; "reveal-car",
+/// environment variable <see cref="Variable"/> set, this opens the garage once the home screen (or
+/// an offer of its chain) has been up a moment, and keeps the offers aside: "cars", "skins", "wheels" or "neon" open that tab; "reveal-car",
 /// "reveal-skin", "reveal-wheel" and "reveal-neon" open the car tab and then the reveal popup on
 /// an item of that kind; "cars:12" (any tab) opens the tab focused on item 12, and "cars:12!" taps it too. Only the car list's builder adds this,
 /// and only when the variable is set.
@@ -33,17 +33,20 @@ public sealed class GarageListPreview : Component
     {
         var hub = UIManager.Instance;
         var game = GameManager.Instance;
-        if (hub == null || game == null || _phase > 1) return;
+        if (hub == null || game == null) return;
+        if (_phase > 0) ClearOffers(hub, hub.garaUIManager.GameObject);
+        if (_phase > 1) return;
         if (_phase == 0)
         {
             var home = hub.homeUI;
-            if (game.gameState != GameState.menu || !home.IsShown) return;
-            // The home chain's first offer comes up a moment after the home screen.
+            // The home screen, or an offer of its chain that came up in its place.
+            if (game.gameState != GameState.menu || !home.IsShown && !AnyScreenShown(home)) return;
             _settle += Engine.Time.GameTime.UnscaledDeltaTime;
             if (_settle < 1.5f) return;
-            ClearOffers(hub, home);
+            ClearOffers(hub, hub.garaUIManager.GameObject);
             home.DisApeear();
             hub.garaUIManager.Appear(TabOf(view), FocusOf(view));
+            Engine.Core.Log.Info($"Look preview: the garage opened on tab {TabOf(view)}");
             _phase = 1;
             _wait = 0.8f;
             return;
@@ -61,18 +64,29 @@ public sealed class GarageListPreview : Component
         }
     }
 
-    /// <summary>The home chain's offers that came up with the home screen step aside for the look.</summary>
-    private static void ClearOffers(UIManager hub, HomeUI home)
+    private static bool AnyScreenShown(HomeUI home)
     {
         var screens = home.Transform.Parent!;
         for (var i = 0; i < screens.ChildCount; i++)
+            if (screens.GetChild(i).GameObject.ActiveSelf && screens.GetChild(i).GameObject.GetComponent<UIPanel>() != null) return true;
+        return false;
+    }
+
+    /// <summary>The home chain's offers step aside for the look, as long as it lasts (all but <paramref name="keep"/> and the reveal).</summary>
+    private static void ClearOffers(UIManager hub, SceneObject keep)
+    {
+        var screens = keep.Transform.Parent!;
+        for (var i = 0; i < screens.ChildCount; i++)
         {
             var screen = screens.GetChild(i).GameObject;
-            if (screen != home.GameObject && screen.ActiveSelf && screen.GetComponent<UIPanel>() != null) screen.SetActive(false);
+            if (screen != keep && screen.ActiveSelf && screen.GetComponent<UIPanel>() != null) screen.SetActive(false);
         }
         foreach (var layer in new[] { hub.transPopupLayer1, hub.transPopupLayer2, hub.transPopupLayer3, hub.transPopupLayer4, hub.transPopupLayer5 })
             for (var i = 0; i < layer.ChildCount; i++)
-                if (layer.GetChild(i).GameObject.ActiveSelf) layer.GetChild(i).GameObject.SetActive(false);
+            {
+                var popup = layer.GetChild(i).GameObject;
+                if (popup.ActiveSelf && popup.GetComponent<UIUnlockCar>() == null) popup.SetActive(false);
+            }
     }
 
     private static void Tap(GaraUIManager gara, int tab, int id)
