@@ -256,4 +256,22 @@ public sealed class ListPurchaseTests
         Assert.Equal(CellState.Owned, h.Cell("car", first).State);
         Assert.Same(h.Cell("car", first).sprBg[2], h.Cell("car", first).imgBG!.Sprite);
     }
+
+    [Theory]
+    // price kind, player level (the car unlocks at 5) → the try button shows
+    [InlineData(Currency.coin, 5, false)]
+    [InlineData(Currency.coin, 6, true)]
+    [InlineData(Currency.ads, 5, true)]
+    [InlineData(Currency.limited, 9, false)]
+    public void A_previewed_car_not_owned_offers_a_try_from_the_level_after_its_unlock_or_for_ads(Currency currency, int level, bool shown)
+    {
+        using var h = new ListHarness(level: level);
+        ListCellLookTests.Dress("car", currency, currency == Currency.ads ? 3 : Price, owned: false, selected: false, storedAds: 0);
+        h.Open("car");
+        h.ScrollTo("car", ItemId);
+        h.TapCell("car", ItemId);
+
+        Assert.Equal(ItemId, h.Gara.IndexCar);
+        Assert.Equal(shown, h.Gara.btnTryCar!.GameObject.ActiveSelf);
+    }
 }
