@@ -204,11 +204,7 @@ public sealed partial class GaraUIManager : UIPanel
         SetActiveLevelCarSuggest(false);
         ShowMetricCar(indexCar);
         SetActive(objBgButton, true);
-        upgradeUI.Deactive();
-        carSkinUI.Deactive();
-        carWheelUI.Deactive();
-        neonUI.Deactive();
-        uiBuyNewCar.SetActive(false);
+        HidePanelsBut(carCollection);
         carCollection.Open(false, idCar);
         carCollection.SetSelectItem(idCar);
         topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear);
@@ -254,13 +250,13 @@ public sealed partial class GaraUIManager : UIPanel
         switch (tab)
         {
             case 0:
-                upgradeUI.Deactive(); carSkinUI.Deactive(); carWheelUI.Deactive(); neonUI.Deactive(); uiBuyNewCar.SetActive(false);
+                HidePanelsBut(carCollection);
                 carCollection.Open(false, focus == NoFocus ? indexCar : focus);
                 topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear);
                 ShowListCamera(gm);
                 break;
             case 1:
-                carCollection.Deactive(); carSkinUI.Deactive(); carWheelUI.Deactive(); neonUI.Deactive(); uiBuyNewCar.SetActive(false);
+                HidePanelsBut(upgradeUI);
                 upgradeUI.Appear(indexCarLast, false, UpgradePageFor(indexCarLast), true);
                 topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear2upgrade);
                 gm?.ActiveCamera(2);
@@ -270,25 +266,25 @@ public sealed partial class GaraUIManager : UIPanel
                 CheckUpgradeLevelButton(false);
                 break;
             case 2:
-                carCollection.Deactive(); uiBuyNewCar.SetActive(false); upgradeUI.Deactive(); carWheelUI.Deactive(); neonUI.Deactive();
+                HidePanelsBut(carSkinUI);
                 OpenList(carSkinUI, focus);
                 topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear2skin);
                 ShowListCamera(gm);
                 break;
             case 3:
-                carCollection.Deactive(); carSkinUI.Deactive(); upgradeUI.Deactive(); carWheelUI.Deactive(); uiBuyNewCar.SetActive(false);
+                HidePanelsBut(neonUI);
                 OpenList(neonUI, focus);
                 topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear2neon);
                 ShowListCamera(gm);
                 break;
             case 4:
-                carCollection.Deactive(); carSkinUI.Deactive(); upgradeUI.Deactive(); neonUI.Deactive(); uiBuyNewCar.SetActive(false);
+                HidePanelsBut(carWheelUI);
                 OpenList(carWheelUI, focus);
                 topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear2wheel);
                 ShowListCamera(gm);
                 break;
             case 5:
-                carCollection.Deactive(); carSkinUI.Deactive(); upgradeUI.Deactive(); neonUI.Deactive(); carWheelUI.Deactive();
+                HidePanelsBut(uiBuyNewCar);
                 uiBuyNewCar.Show();
                 topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear2buynewcar);
                 gm?.ActiveCamera(1);
@@ -302,6 +298,17 @@ public sealed partial class GaraUIManager : UIPanel
                 CheckUpgradeLevelButton(true);
                 break;
         }
+    }
+
+    /// <summary>Hides every tab panel at once except <paramref name="keep"/>.</summary>
+    private void HidePanelsBut(Component keep)
+    {
+        if (keep != carCollection) carCollection.Deactive();
+        if (keep != upgradeUI) upgradeUI.Deactive();
+        if (keep != carSkinUI) carSkinUI.Deactive();
+        if (keep != neonUI) neonUI.Deactive();
+        if (keep != carWheelUI) carWheelUI.Deactive();
+        if (keep != uiBuyNewCar) uiBuyNewCar.SetActive(false);
     }
 
     private static void OpenList(IGarageList list, int focus)
