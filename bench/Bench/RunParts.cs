@@ -51,6 +51,7 @@ internal static class RunParts
         var collections = new int[5];
         LevelMapControl? level = null;
         var raced = false;
+        var raceFrames = new List<double>();
         var frames = 0;
         var limit = Smoke.On ? 80 * 30 : 80 * 600;
         while (frames++ < limit && autoplay.RacesRun < races)
@@ -78,6 +79,7 @@ internal static class RunParts
             }
             if (autoplay.IsRacing) raced = true;
             var p = (int)part;
+            if (part == Part.Race) raceFrames.Add(Ms(t1 - t0));
             partWall[p] += Ms(t1 - t0);
             partGame[p] += 1.0 / Math.Max(1, runtime.Clock.TargetFrameRate);
             partFrames[p]++;
@@ -107,6 +109,9 @@ internal static class RunParts
             if (partFrames[p] == 0) continue;
             Console.WriteLine($"{part,-12} {partFrames[p],6} {partGame[p],7:F1} {partWall[p],9:F1} {partWall[p] / partFrames[p],9:F3} | {phases[p][0],6:F0} {phases[p][1],6:F0} {phases[p][2],7:F0} {phases[p][3],5:F0}      {collections[p],5}");
         }
+        // The race's frames in runs of 400 (5 s of game): the first ones run before the hot code is rejitted.
+        var runs = raceFrames.Chunk(400).Select(c => c.Average().ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
+        Console.WriteLine($"race ms per frame, 5 s at a time: {string.Join(" ", runs)}");
         Console.WriteLine($"run-parts: {gameSeconds / (all + beforeMain):F1} x game seconds per wall second, in-process");
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
