@@ -11,7 +11,7 @@ namespace NitroLanes.Bench;
 /// belongs to (loading screen, menus, the frames that build a track, the race, the results after
 /// it), and inside the frames by phase (input and the built-in player, fixed steps with the
 /// solver, frame updates, late updates and animation, the rest). The run is the one
-/// <c>run-speed</c> times (seed 1, a fresh data folder), inside this process; the benchmark is
+/// <c>run-speed</c> times (seed 1, a fresh data folder), inside this process (0 races: up to the home screen); the benchmark is
 /// compiled as it runs (the game ahead of time), so its first frames take longer than the game's.
 /// </summary>
 internal static class RunParts
@@ -54,7 +54,7 @@ internal static class RunParts
         var raceFrames = new List<double>();
         var frames = 0;
         var limit = Smoke.On ? 80 * 30 : 80 * 600;
-        while (frames++ < limit && autoplay.RacesRun < races)
+        while (frames++ < limit && (races > 0 ? autoplay.RacesRun < races : !session.IsHomeReady))
         {
             var part = !session.IsHomeReady ? Part.Loading
                 : autoplay.IsRacing ? Part.Race
