@@ -32,7 +32,7 @@ internal sealed class DesktopInput
         var sw = Raylib.GetScreenWidth();
         var sh = Raylib.GetScreenHeight();
         if (sw > 0 && sh > 0) pos *= new Vector2((float)Raylib.GetRenderWidth() / sw, (float)Raylib.GetRenderHeight() / sh);
-        GameInput.Pointer.Feed(pos, Raylib.IsMouseButtonDown(MouseButton.Left));
+        GameInput.Pointer.Feed(pos, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
 
         _down.Clear();
         foreach (var (rl, key) in KeyMap)

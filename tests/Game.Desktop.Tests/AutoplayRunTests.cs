@@ -65,12 +65,16 @@ public sealed class AutoplayRunTests
             var drawn = map.GetProperty("DicIndexMap").EnumerateObject().ToDictionary(p => int.Parse(p.Name), p => p.Value.GetInt32());
             Assert.Equal(new Dictionary<int, int> { [4] = 2, [0] = 3, [2] = 1 }, drawn);
 
-            // A fresh install starts without cash and the player buys nothing: the stored cash is
-            // what the races brought, none of them took any away, and it is all saved.
-            var pay = races.Select(r => r.GetProperty("cash").GetInt32()).ToList();
-            Assert.All(pay, p => Assert.True(p >= 0, $"a race cost {-p} cash"));
-            Assert.Equal(pay.Sum(), prefs.Ints["Cash"]);
-            Assert.Equal(prefs.Ints["Cash"], races[^1].GetProperty("cashTotal").GetInt32());
+            // A fresh install starts without cash: the stored cash is what the ledger paid in
+            // (every race among it) less what the garage spent, and it is all saved.
+            var cashEntries = report.GetProperty("ledger").EnumerateArray()
+                .Where(e => e.GetProperty("goods").GetString() == "cash")
+                .ToList();
+            Assert.Equal(10, cashEntries.Count(e => e.GetProperty("source").GetString() == "race"));
+            Assert.All(cashEntries.Where(e => e.GetProperty("source").GetString() == "race"),
+                e => Assert.True(e.GetProperty("amount").GetInt32() > 0, "a race paid nothing"));
+            Assert.Equal(cashEntries.Sum(e => e.GetProperty("amount").GetInt32()), prefs.Ints["Cash"]);
+            Assert.Equal(prefs.Ints["Cash"], report.GetProperty("stored").GetProperty("cash").GetInt32());
 
             // The free nitro at level 2 and the free shield at level 3 were taken on the way.
             Assert.Equal((1, 1), (prefs.Ints["get_nitro"], prefs.Ints["get_Shield_Free"]));

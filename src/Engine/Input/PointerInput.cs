@@ -22,9 +22,16 @@ public sealed class PointerInput
     /// <summary>Movement since the previous frame, in screen pixels.</summary>
     public Vector2 Delta { get; private set; }
 
-    /// <summary>Sets this frame's state; Pressed/Released derive from the previous frame.</summary>
-    public void Feed(Vector2 position, bool down)
+    /// <summary>
+    /// Mouse-wheel notches turned this frame (a smooth wheel or touchpad gives fractions): positive
+    /// turned away from the user, to see what is above; 0 when it did not turn.
+    /// </summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Sets this frame's state; Pressed/Released derive from the previous frame. A wheel value that is not finite counts as 0.</summary>
+    public void Feed(Vector2 position, bool down, float wheel = 0f)
     {
+        Wheel = float.IsFinite(wheel) ? wheel : 0f;
         Delta = position - Position;
         Position = position;
         Pressed = down && !IsDown;

@@ -216,15 +216,23 @@ public sealed partial class PreferencesStore
     /// Writes the whole store when it has unwritten changes. Returns false when the write failed
     /// (logged; the changes stay in memory and dirty, so a later flush retries); true when the file
     /// is up to date. An in-memory store (see <see cref="IsInMemory"/>) just clears its dirty flag.
+    /// Inside a batch (<see cref="BeginBatch"/>) on the batch's thread the write is put off to the
+    /// batch's end and the answer is true.
     /// </summary>
     public bool Flush()
     {
         lock (_gate)
         {
+            if (IsBatchedHere())
+            {
+                _flushDue = true;
+                return true;
+            }
             if (!_dirty) return true;
             if (IsInMemory)
             {
                 _dirty = false;
+                CommitCount++;
                 return true;
             }
 
@@ -233,6 +241,7 @@ public sealed partial class PreferencesStore
                 WriteAtomically(Encode());
                 _dirty = false;
                 _writeFailing = false;
+                CommitCount++;
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or JsonException)

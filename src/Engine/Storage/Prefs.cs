@@ -28,4 +28,7 @@ public static class Prefs
 
     /// <summary>Writes pending changes; false when the write failed (see <see cref="PreferencesStore.Flush"/>).</summary>
     public static bool Flush() => Current.Flush();
+
+    /// <summary>Saves that must reach the disk together (see <see cref="PreferencesStore.BeginBatch"/>).</summary>
+    public static PreferencesStore.Batch BeginBatch() => Current.BeginBatch();
 }

@@ -135,6 +135,23 @@ public sealed class TweenRunner
         return new Tween(core);
     }
 
+    /// <summary>
+    /// A linear float tween with no handle, for engine effects that replay often: once the pool is
+    /// warm, starting one allocates nothing. It belongs to <paramref name="target"/> (a component's
+    /// destruction ends it) and is stopped through it, with <see cref="Kill(object, bool)"/>.
+    /// The delegates should be made once by the caller.
+    /// </summary>
+    internal void Drive(object target, float duration, bool ignoreTimeScale, Action<float> onValue, Action? onComplete)
+    {
+        var core = Rent<ValueTween<float, FloatMath>>(duration);
+        core.Init(null, onValue, 1f);
+        core.From(0f);
+        core.Ease = Ease.Linear;
+        core.IgnoreTimeScale = ignoreTimeScale;
+        core.SetTarget(target);
+        core.CompleteCallback = onComplete;
+    }
+
     private T Rent<T>(float duration) where T : TweenCore, new()
     {
         T core;

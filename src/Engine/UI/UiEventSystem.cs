@@ -24,7 +24,9 @@ namespace NitroLanes.Engine.UI;
 /// object whose nearest click handler is the pressed one clicks it, unless a canvas group above
 /// that handler is not interactable. A press that moves more than <see cref="DragThreshold"/>
 /// canvas units turns into a drag of the nearest drag-handling object above it and no longer
-/// clicks. Every enabled handler component on the chosen object gets the event, in component order.
+/// clicks. Every enabled handler component on the chosen object gets the event, in component
+/// order. A turn of the mouse wheel, pressed or not, goes to the scroll handlers of the object
+/// under the pointer, then of each object above it in turn, until one of them takes it.
 /// </summary>
 public sealed class UiEventSystem
 {
@@ -228,6 +230,32 @@ public sealed class UiEventSystem
         {
             if (pointer.IsDown) Move(position, screen);
             else Release(hitObject, position, screen);
+        }
+
+        if (pointer.Wheel != 0f && hitObject != null)
+            Wheel(hitObject, new PointerEvent(position, Vector2.Zero, screen, position, hitObject) { ScrollDelta = pointer.Wheel });
+    }
+
+    /// <summary>Offers the wheel to each object up from the hit one until a scroll handler takes it.</summary>
+    private static void Wheel(SceneObject hit, in PointerEvent e)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            var taken = false;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (!comps[i].IsActiveAndEnabled || comps[i] is not IScrollHandler h) continue;
+                try
+                {
+                    taken |= h.OnScroll(e);
+                }
+                catch (Exception ex) when (UiCallbacks.Report(ex))
+                {
+                    taken = true;
+                }
+            }
+            if (taken) return;
         }
     }
 

@@ -179,6 +179,10 @@ public sealed class UiRect : Component
         return true;
     }
 
+    // A layout group above places this box: showing or hiding it changes that layout.
+    protected internal override void OnEnable() => UiLayout.ChildChanged(this);
+    protected internal override void OnDisable() => UiLayout.ChildChanged(this);
+
     // Layout --------------------------------------------------------------------------------
 
     /// <summary>

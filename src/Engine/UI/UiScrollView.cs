@@ -5,7 +5,7 @@ namespace NitroLanes.Engine.UI;
 
 /// <summary>
 /// Scrolls a <see cref="Content"/> box (a child of the <see cref="Viewport"/>, by default this
-/// object's box) by dragging. The viewport gets a <see cref="UiRectMask"/> so the content is
+/// object's box) by dragging and by the mouse wheel. The viewport gets a <see cref="UiRectMask"/> so the content is
 /// clipped to it. Something on this object or a child (a background image) must catch the
 /// pointer; presses on buttons in the content that move past the drag threshold scroll instead
 /// of clicking. Other drag handler components on this object get the same drag events.
@@ -18,13 +18,24 @@ namespace NitroLanes.Engine.UI;
 /// <see cref="Elasticity"/> seconds. Timing uses unscaled time, so menus scroll while the game
 /// is paused.
 ///
+/// A wheel notch moves the content <see cref="WheelStep"/> at once along the vertical axis, never
+/// past the edges unless the movement is unrestricted. A view that scrolls only across takes the
+/// wheel only with <see cref="WheelScrollsAcross"/> (a pager that snaps to pages leaves it off,
+/// and the wheel goes on to a list around it). The wheel reaches the view where the pointer is
+/// over something in it that catches the pointer, as a drag does; while dragging it is taken and
+/// ignored.
+///
 /// <see cref="NormalizedPosition"/> is 0 with the content's left / bottom edge at the viewport's
-/// and 1 with its right / top edge there (beyond 0 to 1 while pulled past an edge); an axis
-/// with nothing hidden reads 0.
+/// and 1 with its right / top edge there, always within 0 to 1 and finite (held at the edge while
+/// the content is pulled past it). An axis with nothing hidden reads its start: 0 across, 1 (the
+/// top) upright. Set values are clamped to 0 to 1; a value that is not a number leaves its axis.
 /// </summary>
-public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float StopSpeed = 1f;
+
+    /// <summary>Less hidden than this (viewport units) counts as nothing hidden: no division by a near-zero range.</summary>
+    private const float MinRange = 0.01f;
 
     private UiRect? _viewport;
     private UiRect? _rect;
@@ -48,6 +59,12 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
     public float Elasticity = 0.1f;
 
     public bool Inertia = true;
+
+    /// <summary>Viewport units the content moves per wheel notch.</summary>
+    public float WheelStep = 150f;
+
+    /// <summary>A view that scrolls only across moves across with the wheel (down: on to the right).</summary>
+    public bool WheelScrollsAcross;
 
     /// <summary>Fraction of the speed left after one second of coasting (0: stops at once, 1: never slows).</summary>
     public float DecelerationRate = 0.135f;
@@ -100,9 +117,9 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
     {
         get
         {
-            if (!Measure(out var min, out var size, out var view)) return Vector2.Zero;
+            if (!Measure(out var min, out var size, out var view)) return new Vector2(0f, 1f);
             var range = size - view;
-            return new Vector2(range.X > 0 ? -min.X / range.X : 0f, range.Y > 0 ? -min.Y / range.Y : 0f);
+            return new Vector2(Normalized(min.X, range.X, 0f), Normalized(min.Y, range.Y, 1f));
         }
         set
         {
@@ -110,6 +127,13 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
             StopMovement();
             Content.AnchoredPosition = PositionFor(value);
         }
+    }
+
+    private static float Normalized(float min, float range, float whenNothingHidden)
+    {
+        if (!(range >= MinRange)) return whenNothingHidden; // also NaN
+        var v = -min / range;
+        return float.IsNaN(v) ? whenNothingHidden : Math.Clamp(v, 0f, 1f);
     }
 
     /// <summary>Glides to a normalized position over <paramref name="duration"/> unscaled seconds (0: at once). A drag cancels it.</summary>
@@ -163,6 +187,29 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
     }
 
     void IEndDragHandler.OnEndDrag(PointerEvent e) => _dragging = false;
+
+    bool IScrollHandler.OnScroll(PointerEvent e) => ScrollByWheel(e.ScrollDelta);
+
+    /// <summary>
+    /// Moves the content as <paramref name="notches"/> turns of the wheel do (positive: towards the
+    /// top, or the left across). Returns whether this view takes the wheel at all: it has content
+    /// and scrolls upright, or across with <see cref="WheelScrollsAcross"/>; at an end or while
+    /// dragging it takes it without moving.
+    /// </summary>
+    public bool ScrollByWheel(float notches)
+    {
+        if (Content == null || !(Vertical || (Horizontal && WheelScrollsAcross))) return false;
+        if (_dragging || !float.IsFinite(notches) || notches == 0f) return true;
+        StopMovement();
+        var step = notches * WheelStep;
+        var pos = Content.AnchoredPosition;
+        if (Vertical) pos.Y -= step;
+        else pos.X += step;
+        Content.AnchoredPosition = pos;
+        if (Movement != ScrollMovement.Unrestricted && Measure(out var min, out var size, out var view))
+            Content.AnchoredPosition = pos + Over(min, size, view);
+        return true;
+    }
 
     protected internal override void OnDisable()
     {
@@ -336,14 +383,17 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
         return Math.Clamp(min, lo, hi) - min;
     }
 
-    /// <summary>The content's anchored position that shows a normalized position (axes with nothing hidden stay).</summary>
+    /// <summary>
+    /// The content's anchored position that shows a normalized position, clamped to 0 to 1 (axes
+    /// with nothing hidden, and axes given a value that is not a number, stay).
+    /// </summary>
     private Vector2 PositionFor(Vector2 normalized)
     {
         var pos = Content!.AnchoredPosition;
         if (!Measure(out var min, out var size, out var view)) return pos;
         var range = size - view;
-        if (range.X > 0) pos.X += -normalized.X * range.X - min.X;
-        if (range.Y > 0) pos.Y += -normalized.Y * range.Y - min.Y;
+        if (range.X >= MinRange && !float.IsNaN(normalized.X)) pos.X += -Math.Clamp(normalized.X, 0f, 1f) * range.X - min.X;
+        if (range.Y >= MinRange && !float.IsNaN(normalized.Y)) pos.Y += -Math.Clamp(normalized.Y, 0f, 1f) * range.Y - min.Y;
         return pos;
     }
 }

@@ -25,6 +25,9 @@ public sealed class UiText : UiGraphic
     private string? _numberFormat;
     private IFormatProvider? _numberCulture;
     private string? _numberText;
+    private long _countdown;
+    private CountdownStyle _countdownStyle;
+    private string? _countdownText;
 
     public UiText() => RaycastTarget = false;
 
@@ -43,6 +46,20 @@ public sealed class UiText : UiGraphic
         _numberFormat = format;
         _numberCulture = culture;
         Text = _numberText = value.ToString(format, culture);
+    }
+
+    /// <summary>
+    /// Shows a remaining time as <see cref="Countdown"/> writes it (whole seconds, rounded down;
+    /// negative shows zero). Showing the same whole second again keeps the current string, so a
+    /// screen may call this every frame and allocates once a second.
+    /// </summary>
+    public void SetCountdown(double remainingSeconds, CountdownStyle style = CountdownStyle.Auto)
+    {
+        var whole = Countdown.WholeSeconds(remainingSeconds);
+        if (whole == _countdown && style == _countdownStyle && ReferenceEquals(Text, _countdownText)) return;
+        _countdown = whole;
+        _countdownStyle = style;
+        Text = _countdownText = Countdown.Format(whole, style);
     }
 
     public override void Paint(IUiPainter painter, float alpha)

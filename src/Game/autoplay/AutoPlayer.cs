@@ -107,6 +107,12 @@ public sealed partial class AutoPlayer : IDisposable
 
         if (NameEntry(now)) return;
 
+        if (GarageErrand(now))
+        {
+            Idle(false, now);
+            return;
+        }
+
         var game = GameManager.Instance;
         bool racing = IsRacing;
         if (now >= nextTapAt && FindForward(out var point))

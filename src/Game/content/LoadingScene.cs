@@ -29,8 +29,11 @@ public static class LoadingScene
         var user = new SceneObject("DataUserManager", loaderObj.Transform).AddComponent<DataUserManager>();
         var gameplay = new SceneObject("GameplayDataManager", loaderObj.Transform).AddComponent<GameplayDataManager>();
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
-        new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent<DataTryCarManager>();
+        new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent(new DataTryCarManager { DataTryCar = TrialCars.Build() });
         new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
+        // Reads its record when it starts, before the boot loader's first step.
+        new SceneObject("DataRwProcessManager", loaderObj.Transform)
+            .AddComponent(new DataRwProcessManager { rwProcesses = ProgressRewards.Build() });
         new SceneObject("DataNameUserManager", loaderObj.Transform)
             .AddComponent(new DataNameUserManager { playerOnlineInformation = RacerRoster.Build() });
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();

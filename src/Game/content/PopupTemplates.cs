@@ -22,9 +22,9 @@ public static class PopupTemplates
         Register<BoostsNitroUI>("BonusNitro", BoosterTemplate.BuildNitro);
         Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
         Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
-        Add<UITryCar>("TryCar", "Try This Car", () => Icons.Car);
+        Register<UITryCar>("TryCar", TryCarTemplate.Build);
         Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
-        Add<UILevelRW>("LevelRW", "Level Reward", () => Icons.RandomCard);
+        Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);
         Add<UIUnlockCar>("UnlockedCar", "Unlocked!", () => Icons.Car);
         Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);

@@ -292,23 +292,23 @@ public sealed class CarDataBaseManager : SingletonAbstract<CarDataBaseManager>
     }
 
     /// <summary>
-    /// One car not owned from each trial group, chosen uniformly at random: [normal, high]; null
-    /// as soon as either group has no candidate.
+    /// One car not owned from each trial group, chosen uniformly at random from the session's
+    /// seeded source: [normal, high]; null as soon as either group has no candidate.
     /// </summary>
     public List<int>? GetTryCar()
     {
         int a = PickNotOwned(_listCarTryNormal);
         int b = PickNotOwned(_listCarTryHigh);
-        if (a == 0 || b == 0) return null;
+        if (a < 0 || b < 0) return null;
         return [a, b];
     }
 
-    private int PickNotOwned(List<int> group) =>
-        Data.Data
-            .Where(e => group.Contains(e.Key) && e.Value is { IsUnlock: false })
-            .Select(e => e.Key)
-            .OrderBy(_ => Guid.NewGuid())
-            .FirstOrDefault();
+    /// <summary>A uniform pick among the group's cars that have a record and are not owned (the first of a uniform shuffle); -1 when none.</summary>
+    private int PickNotOwned(List<int> group)
+    {
+        var locked = group.Where(id => Data.Data.TryGetValue(id, out var e) && e is { IsUnlock: false }).ToList();
+        return locked.Count == 0 ? -1 : locked[EngineRandom.Range(0, locked.Count)];
+    }
 
     // Garage badge -------------------------------------------------------------------------
 

@@ -82,23 +82,3 @@ public sealed class NeonUI : Component, IGarageList
     public void RepairAll() { }
     public void ClickItem(int id) { }
 }
-
-/// <summary>The upgrade tab.</summary>
-public sealed class UpgradeUI : Component
-{
-    public void Appear(int _id, bool isanim, int index, bool isFromEndGame) => GameObject.SetActive(true);
-    public void Disappear() => Deactive();
-    public void Deactive() { if (GameObject.ActiveSelf) GameObject.SetActive(false); }
-    public bool CheckActive() => GameObject.ActiveSelf;
-    public void Close() => GaraUIManager.Instance?.Close1();
-    public void CheckNotiUpgrade1() { }
-    public void CheckNotiUpgrade2() { }
-}
-
-/// <summary>The buy-new-car offer tab.</summary>
-public sealed class UIBuyNewCar : Component
-{
-    public void Show() => GameObject.SetActive(true);
-    public void SetActive(bool active) { if (GameObject.ActiveSelf != active) GameObject.SetActive(active); }
-    public void HideAllSelected() { }
-}

@@ -40,9 +40,10 @@ public sealed partial class GameManager
     public void ChangeCarTryPlayer(int indexBody, int indexWheel, int level, int skin, int neon)
     {
         if (player == null || !SceneObject.IsAlive(player.GameObject)) return;
+        var look = new TrialLook(indexBody, indexWheel, level, skin, neon);
+        trialLook = look;
         PlayerRender?.RenderCar(indexBody, indexWheel, level, skin, neon);
-        player.ChangeMaxSpeed(indexBody);
-        foreach (var enemy in enemyArray) enemy.ChangeMaxSpeed(indexBody);
+        ApplyTrialCaps(look);
     }
 
     /// <summary>Slot 3 as the selected car at its stored body tier (one of the three), with the selected wheel, skin and neon kit.</summary>
@@ -50,6 +51,7 @@ public sealed partial class GameManager
     {
         var render = PlayerRender;
         if (render == null) return;
+        trialLook = null;
         var cars = CarDataBaseManager.Instance?.Data;
         int id = cars?.IndexSelectCar ?? 0;
         int tier = cars != null && cars.Data.TryGetValue(id, out var entry) ? Math.Clamp(entry.Level, 0, EnemyTiers - 1) : 0;

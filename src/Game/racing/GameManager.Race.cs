@@ -84,7 +84,9 @@ public sealed partial class GameManager
 
         InitPosition(level.StartPos);
         player!.Init(null, 0);
-        DressPlayer();
+        // A pending trial from the offer keeps the trial car it dressed.
+        var trial = OfferTrialPending ? trialLook : null;
+        if (trial == null) DressPlayer();
         if (player.MaxSpeedKm <= 0f) player.SetMaxSpeed(FallbackMaxSpeedKm);
 
         DrawOpponentNames();
@@ -95,6 +97,7 @@ public sealed partial class GameManager
             SetUpOpponent(i, infoEnemyName[i]);
             Dress(enemyArray[i], EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
         }
+        if (trial is { } look) ApplyTrialCaps(look);
 
         var camera = CameraControl.Instance;
         if (camera != null)

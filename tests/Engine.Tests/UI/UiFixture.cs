@@ -16,6 +16,7 @@ public sealed class UiFixture
 {
     private Vector2 _pointer;
     private bool _down;
+    private float _wheel;
 
     public UiFixture(float screenWidth = 1080, float screenHeight = 1920)
     {
@@ -72,7 +73,8 @@ public sealed class UiFixture
     /// <summary>Runs one frame with the pointer where it was.</summary>
     public void Frame(string typed = "", params Key[] keys)
     {
-        GameInput.Pointer.Feed(Canvas.ToScreen(_pointer), _down);
+        GameInput.Pointer.Feed(Canvas.ToScreen(_pointer), _down, _wheel);
+        _wheel = 0f;
         GameInput.Keyboard.Feed(keys, typed);
         Test.Runtime.Frame(TestRuntime.Dt);
     }
@@ -85,6 +87,13 @@ public sealed class UiFixture
     public void Press(float x, float y) => Frame(new Vector2(x, y), true);
     public void MoveTo(float x, float y) => Frame(new Vector2(x, y), true);
     public void Release(float x, float y) => Frame(new Vector2(x, y), false);
+
+    /// <summary>Runs one frame with the pointer at a canvas point, not pressed, and the wheel turned by <paramref name="notches"/>.</summary>
+    public void Wheel(float x, float y, float notches)
+    {
+        _wheel = notches;
+        Frame(new Vector2(x, y), false);
+    }
 
     public void Tap(float x, float y)
     {

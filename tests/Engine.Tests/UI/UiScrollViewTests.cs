@@ -116,7 +116,7 @@ public sealed class UiScrollViewTests
         list.Ui.Swipe(new Vector2(300, 400), new Vector2(300, 200), 4, release: false);
         // Pulled 200 down past the top: the rubber band shows about 86 of it.
         Assert.Equal(-86.27f, list.Y, 1);
-        Assert.True(list.Scroll.NormalizedPosition.Y > 1f);
+        Assert.Equal(1f, list.Scroll.NormalizedPosition.Y); // held at the top edge while pulled past it
         list.Ui.Release(300, 200);
         for (var i = 0; i < 80; i++)
         {
@@ -136,7 +136,7 @@ public sealed class UiScrollViewTests
         Assert.True(list.Y > 0);
         list.Ui.Frames(80);
         Assert.Equal(0f, list.Y, 3); // back at the top
-        Assert.Equal(Vector2.Zero, list.Scroll.NormalizedPosition);
+        Assert.Equal(new Vector2(0, 1), list.Scroll.NormalizedPosition); // nothing hidden reads the start: left, top
     }
 
     [Fact]
@@ -201,5 +201,126 @@ public sealed class UiScrollViewTests
         list.Ui.Swipe(new Vector2(300, 200), new Vector2(300, 300), 2);
         Assert.Equal(["begin", "drag", "end"], watcher.Log);
         Assert.Equal(100, list.Y, 3);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_view_moves_the_content_a_step_per_notch_and_stops_at_the_ends()
+    {
+        var list = new List(ScrollMovement.Elastic);
+        var changes = new List<Vector2>();
+        list.Scroll.OnValueChanged.AddListener(changes.Add);
+
+        list.Ui.Wheel(200, 450, -1); // over the top row's button: it reaches the view above it
+        Assert.Equal(150, list.Y, 3);
+        Assert.Empty(list.Clicks); // and no click
+        list.Ui.Wheel(300, 300, -2.5f);
+        Assert.Equal(525, list.Y, 3);
+        list.Ui.Wheel(300, 300, -10);
+        Assert.Equal(800, list.Y, 3); // the bottom, not past it, even though elastic
+        list.Ui.Frames(20);
+        Assert.Equal(800, list.Y, 3);
+        Assert.Equal(0f, list.Scroll.NormalizedPosition.Y, 4);
+        list.Ui.Wheel(300, 300, 3);
+        Assert.Equal(350, list.Y, 3);
+        list.Ui.Wheel(300, 300, 30);
+        Assert.Equal(0, list.Y, 3);
+        Assert.Equal(1f, list.Scroll.NormalizedPosition.Y, 4);
+        Assert.Equal(1f, changes[^1].Y, 4);
+
+        list.Ui.Wheel(700, 300, -1); // beside the view: nothing
+        list.Ui.Wheel(200, 700, -1); // above it, where the clipped content would be
+        Assert.Equal(0, list.Y, 3);
+    }
+
+    [Fact]
+    public void The_wheel_moves_a_horizontal_only_view_across_when_asked_and_is_ignored_while_dragging_or_disabled()
+    {
+        var ui = new UiFixture();
+        var view = ui.Image("view", null, 100, 100, 400, 400);
+        var scroll = view.GameObject.AddComponent(new UiScrollView
+        {
+            Vertical = false, Movement = ScrollMovement.Clamped, Inertia = false, WheelScrollsAcross = true,
+        });
+        var content = new SceneObject("strip", view.Transform).AddComponent<UiRect>()
+            .Place(Vector2.Zero, Vector2.Zero, new Vector2(1600, 400), Vector2.Zero);
+        scroll.Content = content;
+        ui.Frames(1);
+
+        ui.Wheel(300, 300, -2); // down: on to the right
+        Assert.Equal(-300, content.AnchoredPosition.X, 3);
+        Assert.Equal(0.25f, scroll.NormalizedPosition.X, 4);
+
+        ui.Press(300, 300);
+        ui.MoveTo(250, 300);
+        ui.MoveTo(240, 300);
+        var dragged = content.AnchoredPosition.X;
+        Assert.True(scroll.ScrollByWheel(-1), "taken while dragging");
+        Assert.Equal(dragged, content.AnchoredPosition.X);
+        ui.Release(240, 300);
+
+        scroll.Enabled = false;
+        ui.Wheel(300, 300, -1);
+        Assert.Equal(dragged, content.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void A_pager_that_does_not_take_the_wheel_passes_it_to_the_list_around_it()
+    {
+        var list = new List(ScrollMovement.Clamped);
+        // A strip of three 400-wide pages in the list's second row, scrolled only by dragging.
+        var pagerView = list.Ui.Image("pager", list.Content.Transform, 0, 900, 400, 200);
+        var pager = pagerView.GameObject.AddComponent(new UiScrollView { Vertical = false, Movement = ScrollMovement.Clamped });
+        pager.Content = list.Ui.Box("pages", pagerView.Transform, 0, 0, 1200, 200);
+        list.Ui.Image("page", pager.Content.Transform, 0, 0, 400, 200);
+        list.Ui.Frames(1);
+
+        list.Ui.Wheel(200, 300, -1); // over a page, inside the pager
+        Assert.Equal(150, list.Y, 3);
+        Assert.Equal(0, pager.Content.AnchoredPosition.X, 3);
+
+        pager.WheelScrollsAcross = true;
+        list.Ui.Wheel(200, 300 + 150, -1); // the same page, moved up with the list
+        Assert.Equal(150, list.Y, 3);
+        Assert.Equal(-150, pager.Content.AnchoredPosition.X, 3);
+    }
+
+    public static TheoryData<string, float, Vector2> Heights => new()
+    {
+        // content height against the 400 high view, a position set (some not a number or endless), the position read back
+        { "shorter", 300, new Vector2(0.5f, 0.5f) },
+        { "shorter", 300, new Vector2(float.NaN, float.PositiveInfinity) },
+        { "equal", 400, new Vector2(0, 0) },
+        { "equal", 400, new Vector2(float.NegativeInfinity, float.NaN) },
+        { "a hair taller", 400.001f, new Vector2(0, 0) },
+        { "taller", 1200, new Vector2(0, -1) },
+        { "taller", 1200, new Vector2(0, 2) },
+        { "taller", 1200, new Vector2(0, float.NegativeInfinity) },
+        { "taller", 1200, new Vector2(0, float.NaN) },
+        { "taller", 1200, new Vector2(0, 0.25f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Heights))]
+    public void Normalized_positions_stay_within_0_and_1_whatever_the_content_and_the_value_set(string name, float height, Vector2 set)
+    {
+        var list = new List(ScrollMovement.Elastic);
+        list.Content.SizeDelta = new Vector2(400, height);
+        Assert.Equal(new Vector2(0, 1), list.Scroll.NormalizedPosition); // at the top
+
+        list.Scroll.NormalizedPosition = set;
+        list.Scroll.ScrollTo(set, 0.2f);
+        list.Ui.Frames(30);
+        list.Ui.Wheel(300, 300, float.NaN);
+        list.Ui.Wheel(300, 300, -1);
+
+        var read = list.Scroll.NormalizedPosition;
+        Assert.True(float.IsFinite(list.Y), $"{name}: content at {list.Y}");
+        Assert.True(read.X is >= 0f and <= 1f && read.Y is >= 0f and <= 1f, $"{name}: read {read} after setting {set}");
+        var hidden = height - 400 >= 0.01f;
+        var expectedY = !hidden ? 1f
+            : float.IsNaN(set.Y) ? (1200 - 400 - 150) / 800f // stayed at the top, then one notch down
+            : Math.Clamp(1f - (800 * (1 - Math.Clamp(set.Y, 0, 1)) + 150) / 800f, 0f, 1f);
+        Assert.Equal(expectedY, read.Y, 3);
+        Assert.Equal(0f, read.X);
     }
 }

@@ -6,7 +6,9 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Tests.UI;
 using Xunit;
+using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Tests.Autoplay;
@@ -176,5 +178,47 @@ public sealed class AutoPlayerTests
         Assert.Equal(AutoPlayer.PlayerName, Prefs.GetString(GameManager.KeyNamePlayer));
         Assert.Equal(1, Prefs.GetInt(UIName.KeyFirstOpen));
         Assert.False(SceneObject.IsAlive(UIName.Instance), "the first-run screen stayed after the game scene came in");
+    }
+
+    [Fact]
+    public void After_a_full_bar_it_takes_goods_free_and_reaches_the_garage()
+    {
+        using var f = new Fixture(level: 3);
+        f.Hub.homeUI.DisApeear();
+        var data = DataRwProcessManager.Instance!;
+        data.rwProcesses = [new RwProcess { typeRw = RwProcess.TypeCash, value = 400 }, new RwProcess { typeRw = RwProcess.TypeCash, value = 1 }];
+        data.DataRWProcess.CurValue = DataRwProcessManager.StepsToReward - 1;
+        int cash = f.Game.cash;
+        f.Hub.rwProcessUI.Appear();
+
+        Assert.NotNull(f.RunUntil(() => f.Hub.garaUIManager.IsShown, 10f));
+        Assert.Equal(cash + 400, f.Game.cash);
+        Assert.Equal(0, AdsManager.Instance!.RewardsPaid);
+        Assert.False(f.Hub.IsMaskBlockShown, "the interface mask was left up");
+    }
+
+    [Fact]
+    public void A_car_offer_is_declined_and_the_level_reward_boxes_are_opened_free_closed_and_left_for_the_garage()
+    {
+        using var f = new Fixture(level: 3);
+        f.Hub.homeUI.DisApeear();
+        GameplayDataManager.Instance!.Data.IndexLevelReward = 2;
+        var data = DataRwProcessManager.Instance!;
+        data.DataRWProcess.CurValue = DataRwProcessManager.StepsToReward - 1;
+        Assert.Equal(RwProcess.TypeCar, data.Current!.TypeRw);
+        f.Hub.rwProcessUI.Appear();
+
+        Assert.NotNull(f.RunUntil(() => f.Hub.UiLevelRW is { IsShown: true }, 10f));
+        var boxes = f.Hub.UiLevelRW!;
+        Assert.NotNull(f.RunUntil(() => f.Hub.garaUIManager.IsShown, 15f));
+        // The popup fades out over the garage.
+        f.RunUntil(() => false, 0.3f);
+
+        Assert.False(CarDataBaseManager.Instance!.Data.Data[RwProcessUI.ProgressRewardCar].IsUnlock);
+        Assert.Equal(1, boxes.itemBox.Count(b => b.IsOpen));
+        Assert.True(boxes.isGetGood, "the free box of a first level reward holds the prize");
+        Assert.False(boxes.IsShown);
+        Assert.Equal(0, AdsManager.Instance!.RewardsPaid);
+        Assert.False(f.Hub.IsMaskBlockShown, "the interface mask was left up");
     }
 }

@@ -226,7 +226,8 @@ public sealed class ResultsScreenTests
         RunToHandOver(h);
 
         Assert.True(h.Hub.rwProcessUI.IsShown, "the progress-reward screen did not open");
-        h.Run(RwProcessUI.ShowSeconds + 0.6f);
+        h.RunUntil(() => h.Hub.garaUIManager.IsShown, 5f);
+        h.Run(0.5f);
 
         Assert.False(h.Hub.rwProcessUI.IsShown);
         Assert.False(End(h).IsShown, "the results screen is still up");
@@ -249,15 +250,27 @@ public sealed class ResultsScreenTests
         FinishAll(h, 0);
         h.Hub.AppearUiEndgame(0);
         RunToHandOver(h);
-        h.Run(RwProcessUI.ShowSeconds + 0.6f);
+        h.RunUntil(() => h.Hub.UiLevelRW is { IsShown: true }, 5f);
 
         var boxes = h.Hub.UiLevelRW!;
         Assert.True(boxes.IsShown, "the level reward boxes did not open");
         Assert.Equal(-1, Progress.IndexLevelReward);
         Assert.False(h.Hub.garaUIManager.IsShown);
 
-        h.RunUntil(() => boxes.btnBack!.IsInteractable, 2f);
-        h.Tap(boxes.btnBack!);
+        // The close button shows once a box is open; the first box is free.
+        Assert.False(boxes.close!.GameObject.ActiveInHierarchy);
+        var free = boxes.itemBox[0].buttonFree!;
+        h.RunUntil(() => free.IsInteractable, 2f);
+        h.Tap(free);
+        h.RunUntil(() => boxes.close.IsInteractable && !boxes.IsBusy, 3f);
+        // A prize skin or kit opens its reveal popup over the boxes; it is closed first.
+        if (h.Hub.UiUnlockCar is { IsShown: true } reveal)
+        {
+            h.RunUntil(() => reveal.btnBack!.IsInteractable, 2f);
+            h.Tap(reveal.btnBack!);
+            h.Run(0.5f);
+        }
+        h.Tap(boxes.close);
         h.Run(0.5f);
         Assert.False(boxes.IsShown);
         Assert.True(h.Hub.garaUIManager.IsShown);

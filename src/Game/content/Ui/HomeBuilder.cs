@@ -59,7 +59,9 @@ public static class HomeBuilder
         home.btnLuckyMachine = EventButton(root, "LuckyMachine", "SLOTS", Icons.Cash, Color.FromHex("#C2417A"), 2, out var luckyTimer);
         home.luckyMachineCountDown = luckyTimer;
         home.btnTryCar = EventButton(root, "TryCar", "TRY", Icons.Car, UiSkin.Info, 3, out var tryTimer);
-        home.tryCarCountDown = tryTimer;
+        // The button shows only while the trial countdown runs on it, with the time left under it.
+        tryTimer.SetActive(true);
+        home.tryCarCountDown = home.btnTryCar.GameObject.AddComponent(new TryCarCountDown { txtTime = tryTimer.GetComponentInChildren<UiText>() });
         var deal1 = EventButton(root, "Deal1", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out _);
         deal1.OnClickPersistent.Add(home.OpenDeal1);
         home.objBtnDeal1 = deal1.GameObject;
@@ -107,6 +109,7 @@ public static class HomeBuilder
         home.activeButtonDailyQuest = Lock(home.btnQuest);
 
         home.btnPlay = UiSkin.Button(root, "Play", "PLAY", UiSkin.Accent, UiBuild.Bottom, new Vector2(0, 250), new Vector2(660, 210), 110);
+        if (OfferPreview.FromEnvironment() is { } preview) parent.GameObject.AddComponent(preview);
         return home;
     }
 

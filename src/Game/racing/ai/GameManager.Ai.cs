@@ -54,9 +54,17 @@ public sealed partial class GameManager
         return pool is { Length: > 0 } ? pool[EngineRandom.Range(0, pool.Length)] : null;
     }
 
-    /// <summary>After the garage closes: the player's cap from the garage, then every opponent's from it.</summary>
+    /// <summary>
+    /// After the garage closes: the player's cap from the garage, then every opponent's from it;
+    /// while a trial car waits for its race, the trial car's caps instead.
+    /// </summary>
     public void GetSpeedKmPerHourAgain()
     {
+        if (trialLook is { } look && AnyTrialPending)
+        {
+            ApplyTrialCaps(look);
+            return;
+        }
         player?.ChangeMaxSpeed();
         foreach (var driver in aiEnemy) driver.ChangeMaxSpeed();
     }

@@ -4,8 +4,9 @@ namespace NitroLanes.Game.Ui;
 
 /// <summary>
 /// Where the home screen's chain meets the features that sit in other managers. A hook left
-/// null means its feature is not in the game yet, and the chain skips that step. The two
-/// in-memory flags stand in for the deal and car-trial managers' own until those exist.
+/// null means its feature is not in the game yet, and the chain skips that step (the car trial's
+/// hooks fall back to the trial manager instead). The deal flag stands in for the deal manager's
+/// own until that exists; the car trial's flag is the trial manager's.
 /// </summary>
 public sealed class HomeOfferHooks
 {
@@ -18,9 +19,6 @@ public sealed class HomeOfferHooks
 
     /// <summary>A deal popup opened on the current home visit and has not finished closing.</summary>
     public bool IsShowDeal;
-
-    /// <summary>The car-trial countdown runs on its button.</summary>
-    public bool IsShowingTryCar;
 
     /// <summary>The login reward is due (its level test is the chain's own).</summary>
     public Func<bool>? canRewardDaily;
@@ -52,10 +50,10 @@ public sealed class HomeOfferHooks
     /// <summary>Brings the current deal up to date (its result is not used).</summary>
     public Action? updateCurrentDeal;
 
-    /// <summary>The trial offer may open (trial allowed, a car to try, races played).</summary>
+    /// <summary>The trial offer may open (a race ended since the last one, no countdown, a car to try, races played); the trial manager decides when unset.</summary>
     public Func<bool>? canShowTryCar;
 
-    /// <summary>Starts the trial: a new countdown on its button (which sets the showing flag), fresh trial cars, race count back to 1.</summary>
+    /// <summary>Draws the cars of a new trial offer; the trial manager's drawing when unset.</summary>
     public Action? startTryCar;
 
     /// <summary>The slot machine may show.</summary>

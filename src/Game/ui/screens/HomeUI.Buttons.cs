@@ -24,12 +24,6 @@ public sealed partial class HomeUI
         UIManager.Required?.SpecialDeal2UI?.Appear();
     }
 
-    public void OnClickTryCar()
-    {
-        AudioManager.Instance?.Click();
-        UIManager.Required?.UITryCar?.Appear();
-    }
-
     public void OnClickMassterPass()
     {
         AudioManager.Instance?.Click();

@@ -11,21 +11,10 @@ public sealed partial class HomeUI
         hub.IsShowReceiveMasterPass = true;
     }
 
-    public void ShowTryCar()
-    {
-        var hub = UIManager.Instance;
-        if (hub == null || hub.IsShowReceiveMasterPass || Hooks.IsShowDeal) return;
-        if (Hooks.canShowTryCar?.Invoke() != true) return;
-        Hooks.IsShowingTryCar = true;
-        Hooks.startTryCar?.Invoke();
-        tryCarCountDown?.SetActive(true);
-        hub.UITryCar?.Appear();
-    }
-
     public void ShowLuckyMachine()
     {
         var hub = UIManager.Instance;
-        if (User?.IsShowLuckyMachine != true || hub == null || hub.IsShowReceiveMasterPass || Hooks.IsShowingTryCar) return;
+        if (User?.IsShowLuckyMachine != true || hub == null || hub.IsShowReceiveMasterPass || IsTryCarCountingDown) return;
         if (Hooks.canShowLuckyMachine?.Invoke() != true) return;
         luckyMachineCountDown?.SetActive(true);
         if (Hooks.luckyMachineShownToday?.Invoke() == true)

@@ -100,11 +100,4 @@ public sealed partial class HomeUI
         if (User != null) objNotiShop?.SetActive(User.IsShowNotiShop());
         InitNotiMission();
     }
-
-    /// <summary>Ends the car-trial countdown once every trial car has been tried.</summary>
-    public void EndTryCar()
-    {
-        Hooks.IsShowingTryCar = false;
-        tryCarCountDown?.SetActive(false);
-    }
 }

@@ -29,7 +29,8 @@ public sealed partial class HomeUI : UIPanel
     public List<SceneObject> listObjText = new();
     public UiButton? btnTryCar, btnMission, btnDailyDiscount, btnLuckyMachine, btnPopupMasterPass;
     public ActiveButton? activeButtonMission, activeButtonDailyQuest;
-    public SceneObject? tryCarCountDown, luckyMachineCountDown;
+    public TryCarCountDown? tryCarCountDown;
+    public SceneObject? luckyMachineCountDown;
     public UiSlider? sliderMasterPass;
     public ShadowedText? txtSliderMasterPass, txtSeason, txtCurLevel;
     public bool canShowDeal = true;

@@ -150,7 +150,7 @@ public sealed class HomeChainTests
         home.ShowTryCar();
         home.ShowStarterPack();
         Assert.Equal(1, started);
-        Assert.True(hooks.IsShowingTryCar);
+        Assert.True(DataTryCarManager.Instance!.IsShowing);
         Assert.False(user.CanShowStartPackOtherSession);
     }
 
@@ -168,12 +168,12 @@ public sealed class HomeChainTests
         DataUserManager.Instance!.IsShowMasterPass = true;
         DataUserManager.Instance.IsShowLuckyMachine = true;
         h.Hub.IsShowReceiveMasterPass = false;
-        hooks.IsShowingTryCar = false;
+        DataTryCarManager.Instance!.IsShowing = false;
         home.luckyMachineCountDown!.SetActive(false);
         home.Appear();
         Assert.True(h.Hub.IsShowReceiveMasterPass);
         Assert.True(h.Hub.UIPopupMasterPassReceive!.GameObject.ActiveSelf);
-        Assert.False(hooks.IsShowingTryCar);
+        Assert.False(DataTryCarManager.Instance.IsShowing);
         Assert.False(home.luckyMachineCountDown.ActiveSelf);
     }
 
