@@ -49,6 +49,9 @@ internal static class RunParts
         var partFrames = new int[5];
         var phases = Enumerable.Range(0, 5).Select(_ => new double[4]).ToArray();
         var collections = new int[5];
+        // Methods compiled on this thread during each part, and the time that took.
+        var jitMethods = new long[5];
+        var jitMs = new double[5];
         LevelMapControl? level = null;
         var raced = false;
         var raceFrames = new List<double>();
@@ -65,6 +68,8 @@ internal static class RunParts
             runtime.AnimationPhase -= onAnimation;
             runtime.AnimationPhase += onAnimation;
             var gen0 = GC.CollectionCount(0);
+            var jit0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTime0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             var t0 = Stopwatch.GetTimestamp();
             physicsEnd = 0;
             animationEnd = 0;
@@ -84,6 +89,8 @@ internal static class RunParts
             partGame[p] += 1.0 / Math.Max(1, runtime.Clock.TargetFrameRate);
             partFrames[p]++;
             collections[p] += GC.CollectionCount(0) - gen0;
+            jitMethods[p] += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0;
+            jitMs[p] += (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime0).TotalMilliseconds;
             // input and the player; fixed steps; frame updates to the end of animation; the rest
             var afterFixed = physicsEnd != 0 ? physicsEnd : inputEnd;
             phases[p][0] += Ms(inputEnd - t0);
@@ -102,12 +109,12 @@ internal static class RunParts
         Console.WriteLine($"session set-up (assets check, store, services): {setUp:F3} s");
         Console.WriteLine($"boot (content registration, start frame): {boot:F3} s");
         Console.WriteLine($"frames: {frameWall:F3} s wall for {gameSeconds:F1} s of game; quit {quit:F3} s");
-        Console.WriteLine("part         frames  game s   wall ms  ms/frame | input  fixed  update  rest (ms)   gen0 GCs");
+        Console.WriteLine("part         frames  game s   wall ms  ms/frame | input  fixed  update  rest (ms)   gen0 GCs | compiled here: methods, ms");
         foreach (var part in Enum.GetValues<Part>())
         {
             var p = (int)part;
             if (partFrames[p] == 0) continue;
-            Console.WriteLine($"{part,-12} {partFrames[p],6} {partGame[p],7:F1} {partWall[p],9:F1} {partWall[p] / partFrames[p],9:F3} | {phases[p][0],6:F0} {phases[p][1],6:F0} {phases[p][2],7:F0} {phases[p][3],5:F0}      {collections[p],5}");
+            Console.WriteLine($"{part,-12} {partFrames[p],6} {partGame[p],7:F1} {partWall[p],9:F1} {partWall[p] / partFrames[p],9:F3} | {phases[p][0],6:F0} {phases[p][1],6:F0} {phases[p][2],7:F0} {phases[p][3],5:F0}      {collections[p],5} | {jitMethods[p],6} {jitMs[p],6:F0}");
         }
         // The race's frames in runs of 400 (5 s of game): the first ones run before the hot code is rejitted.
         var runs = raceFrames.Chunk(400).Select(c => c.Average().ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
