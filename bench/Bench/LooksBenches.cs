@@ -15,7 +15,8 @@ namespace NitroLanes.Bench;
 /// The whole game in a window, driven from outside for looking at the cars and timing race
 /// frames: "grid" (the six assembled cars on the start grid from above), "preview" (the car
 /// preview scene shown in a framed 3D view), "race" (holding the accelerator until top speed,
-/// with the speed blur), "nitro" (the same with the nitro's radial blur) and "frame-time".
+/// with the speed blur), "nitro" (the same with the nitro's radial blur), "garage" and
+/// "garage-tierup" (see <see cref="GarageBench"/>) and "frame-time".
 /// </summary>
 internal static class LooksBenches
 {
@@ -35,11 +36,13 @@ internal static class LooksBenches
         "preview" => Preview(path),
         "race" => Race(path, nitro: false),
         "nitro" => Race(path, nitro: true),
+        "garage" => GarageBench.Shot(path, tierUp: false),
+        "garage-tierup" => GarageBench.Shot(path, tierUp: true),
         _ => throw new ArgumentException($"unknown view {what}"),
     };
 
     /// <summary>A session at level 1 with the free booster offers taken, so Play starts the race at once.</summary>
-    private static GameSession Boot(string dataDir)
+    internal static GameSession Boot(string dataDir)
     {
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         var session = new GameSession(dataDir);
@@ -54,7 +57,7 @@ internal static class LooksBenches
         return session;
     }
 
-    private static string TempDir() => Path.Combine(Path.GetTempPath(), "nitro-looks-" + Environment.ProcessId);
+    internal static string TempDir() => Path.Combine(Path.GetTempPath(), "nitro-looks-" + Environment.ProcessId);
 
     private static int Grid(string path)
     {

@@ -16,12 +16,13 @@ return args.Length switch
     > 0 when args[0] == "step-long" => RaceBenches.StepLong(args.Length > 1 ? int.Parse(args[1]) : 8),
     > 1 when args[0] == "car-view" => RaceBenches.CarView(args[1]),
     > 0 when args[0] == "frame-time" => LooksBenches.FrameTime(),
+    > 3 when args[0] == "looks" && args[1] == "pictures" => PictureSheets.Shot(args[2], args[3]),
     > 2 when args[0] == "looks" => LooksBenches.Shot(args[1], args[2]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: NitroLanes.Bench [--smoke] ui-frame [settings|garage] | step | race-speed | car-view FILE.png | frame-time | looks grid|preview|race|nitro FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
+    Console.Error.WriteLine("usage: NitroLanes.Bench [--smoke] ui-frame [settings|garage] | step | race-speed | car-view FILE.png | frame-time | looks grid|preview|race|nitro|garage|garage-tierup FILE.png | looks pictures cars|cars2|skins|gear|painted FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
     return 2;
 }

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Numerics;
 using Raylib_cs;
 using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.UI;
 using Camera = NitroLanes.Engine.Rendering.Camera;
 using Color = NitroLanes.Engine.Rendering.Color;
@@ -13,7 +14,7 @@ namespace NitroLanes.Engine.Desktop;
 /// Runs a <see cref="Runtime"/> in a desktop window. Each loop pass: frame-rate target, window
 /// size into <see cref="Canvas.ScreenSize"/>, focus changes, then <see cref="Runtime.Frame"/> with
 /// the last frame's real duration. The runtime's input phase reads mouse and keyboard; its draw
-/// phase draws the cameras with render-texture targets, then the main camera: clear to its
+/// phase draws the queued <see cref="Snapshots"/>, the cameras with render-texture targets, then the main camera: clear to its
 /// colour, the scene's opaque meshes, its sky behind them, <see cref="Draw3D"/>, blob shadows
 /// and transparent meshes (see <see cref="RaylibSceneRenderer"/>), its full-screen passes when
 /// any is active (the picture is drawn off-screen for them), then the interface on top, and
@@ -150,6 +151,7 @@ public sealed class DesktopHost
             _painter = new RaylibUiPainter(_textures, o.FontPath);
             _scene = new RaylibSceneRenderer(_textures);
             _captured = false;
+            Snapshots.Serve(runtime, true);
             o.BeforeFirstFrame?.Invoke();
             runtime.InputPhase += OnInput;
             runtime.DrawPhase += OnDraw;
@@ -203,6 +205,7 @@ public sealed class DesktopHost
             wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
             runtime.InputPhase -= OnInput;
             runtime.DrawPhase -= OnDraw;
+            Snapshots.Serve(runtime, false);
             try
             {
                 Quitting?.Invoke();
@@ -240,6 +243,7 @@ public sealed class DesktopHost
         {
             scene.Time = (float)_runtime!.Clock.Time;
             scene.BeginFrame();
+            scene.DrawSnapshots();
             scene.DrawTargetCameras();
 
             var camera = Camera.Main;

@@ -121,7 +121,14 @@ public sealed partial class RaylibSceneRenderer
     /// Inside the 3D span: takes the view from Raylib's matrices and picks what to draw, for a
     /// target of <paramref name="width"/> x <paramref name="height"/> pixels.
     /// </summary>
-    internal void BeginView(Camera camera, int width, int height)
+    internal void BeginView(Camera camera, int width, int height) => BeginView(camera, width, height, null);
+
+    /// <summary>
+    /// As <see cref="BeginView(Camera, int, int)"/>, but with <paramref name="only"/> set draws just
+    /// those renderers (whatever their layer or active state), lit by the camera's own light
+    /// whether it is active or not, without fog: a snapshot's view.
+    /// </summary>
+    private void BeginView(Camera camera, int width, int height, IReadOnlyList<MeshRenderer>? only)
     {
         Rlgl.DrawRenderBatchActive();
         _viewStamp++;
@@ -137,7 +144,7 @@ public sealed partial class RaylibSceneRenderer
         _cameraForward = camera.Transform.Forward;
         _cullingMask = camera.CullingMask;
 
-        var light = camera.Light is { IsActiveAndEnabled: true } own ? own : Light.Main;
+        var light = only != null ? camera.Light : camera.Light is { IsActiveAndEnabled: true } own ? own : Light.Main;
         if (light != null)
         {
             var f = light.Transform.Forward;
@@ -152,21 +159,21 @@ public sealed partial class RaylibSceneRenderer
             _lightColor = Vector3.Zero;
             _ambient = Vector3.One;
         }
-        _fog = Fog.Enabled && camera.UseFog
+        _fog = only == null && Fog.Enabled && camera.UseFog
             ? new Vector4(Fog.Start, 1f / MathF.Max(1e-3f, Fog.End - Fog.Start), 1f, 0f)
             : Vector4.Zero;
         _fogColor = Rgb(Fog.Color);
 
         _opaque.Clear();
         _transparent.Clear();
-        var all = MeshRenderer.AllActive;
+        var all = only ?? MeshRenderer.AllActive;
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0 || r.Material == null) continue;
             var layer = r.GameObject.Layer;
-            if ((uint)layer < 32 && (_cullingMask & (1 << layer)) == 0) continue;
+            if (only == null && (uint)layer < 32 && (_cullingMask & (1 << layer)) == 0) continue;
             var world = r.Transform.LocalToWorld;
             var (min, max) = mesh.Bounds;
             if (!_frustum.Intersects(min, max, world))
@@ -221,13 +228,15 @@ public sealed partial class RaylibSceneRenderer
     }
 
     /// <summary>Blob shadows, then transparent renderers farthest first, without depth writes.</summary>
-    internal void DrawTransparent()
+    internal void DrawTransparent() => DrawTransparent(BlobShadows.Enabled);
+
+    private void DrawTransparent(bool blobShadows)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         try
         {
-            if (BlobShadows.Enabled && _blob != null) DrawShadows();
+            if (blobShadows && _blob != null) DrawShadows();
             foreach (var item in _transparent)
                 Draw(item.Renderer.Mesh!, item.Renderer.Material, item.Shader, item.World, opaque: false);
         }

@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Game.Content;
+using NitroLanes.Game.Content.Pictures;
 using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Racing;
@@ -44,6 +45,7 @@ public static class GameContent
         PopupTemplates.Register();
         TrackCatalogue.Register();
         CarModelCatalogue.Register();
+        PictureCatalogue.Register();
     }
 
     /// <summary>Installs the content and loads the first scene.</summary>
@@ -65,5 +67,7 @@ public static class GameContent
         CarModelCatalogue.PreloadStartBodies();
         Install(runtime);
         runtime.Scenes.LoadScene(FirstScene);
+        // In a window the list pictures are drawn from the models, a few a frame, from the logo on.
+        PictureStudio.Open();
     }
 }

@@ -3,6 +3,7 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
+using NitroLanes.Engine.Time;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
@@ -57,6 +58,13 @@ public sealed class GameSession : IDisposable
             else if (entry.Level == LogLevel.Warning) Interlocked.Increment(ref _warnings);
             echoLog?.Invoke(entry);
         });
+        // A seeded headless run lives on a calendar of its own, so the dates it stores (an
+        // offer's countdown start) and the rules that read them repeat from run to run.
+        if (repeatable && seed != null)
+        {
+            var runtime = Runtime;
+            WallClock.Source = () => VirtualEpoch.AddSeconds(runtime.Clock.UnscaledTime);
+        }
         _store = new PreferencesStore(dataDir);
         Prefs.Current = _store;
         Assets.Current = new AssetDatabase(AssetsRoot, Runtime.MainThread.Post) { ReadOnCallingThread = repeatable };
@@ -64,6 +72,9 @@ public sealed class GameSession : IDisposable
         SPLManager.LoadingScreenGone += OnLoadingScreenGone;
         RaceEvents.For(Runtime).CarFinished += OnCarFinished;
     }
+
+    /// <summary>The date a seeded headless run starts on; its calendar then follows the game's real-time clock.</summary>
+    public static readonly DateTime VirtualEpoch = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
 
     public string? DataDir { get; }
 

@@ -9,7 +9,9 @@ namespace NitroLanes.Game.Content;
 
 /// <summary>
 /// The game scene: the race camera, the interface hub with its screens, the body pools and the
-/// race controller, which starts the hub and builds the first race when the scene starts.
+/// race controller, which starts the hub and builds the first race when the scene starts, and
+/// the garage set far below the race world, which the race controller's view switch shows with
+/// the garage screen in place of the race camera.
 /// </summary>
 public static class GameScene
 {
@@ -25,15 +27,22 @@ public static class GameScene
         var blur = RaceBlurBuilder.Build(camera);
         yield return 0.5f;
 
-        HubBuilder.Build();
+        var hub = HubBuilder.Build();
         new SceneObject("DataBaseObject").AddComponent<DataBaseObject>();
         // The opponents' difficulty tiers and their pool of movement tunings.
         var opponents = new SceneObject("AIEnemyManager");
         opponents.AddComponent<AIEnemyManager>();
         var tunings = opponents.AddComponent<AIDifficultManager>();
         // Builds the first race behind the home screen when it starts.
-        new SceneObject("GameManager").AddComponent(new GameManager { buildRaceOnInit = true, aiDifficultManager = tunings, blurManager = blur });
+        var game = new SceneObject("GameManager").AddComponent(new GameManager
+        {
+            buildRaceOnInit = true,
+            aiDifficultManager = tunings,
+            blurManager = blur,
+            camGamePlay = cameraObj,
+        });
         new SceneObject("RenderCar").AddComponent<RenderCar>();
+        GarageStageBuilder.Build(game.colorGara).Link(game, hub.garaUIManager);
         yield return 1f;
     }
 }

@@ -25,7 +25,7 @@ public static class PopupTemplates
         Register<UITryCar>("TryCar", TryCarTemplate.Build);
         Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
         Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);
-        Add<UIUnlockCar>("UnlockedCar", "Unlocked!", () => Icons.Car);
+        Register<UIUnlockCar>("UnlockedCar", UnlockCarTemplate.Build);
         Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);
         Register<UINotEnoughCash>("NotEnoughCash", NotEnoughCashTemplate.Build);

@@ -55,7 +55,7 @@ public sealed class UpgradePanelTests
                 h.Tap(h.Normal(k).btnUpgrade!);
                 tierAfter.Add(h.Entry.Level);
                 // The tier-up show takes the garage's input until it ends.
-                h.RunUntil(() => h.Gara.CanvasGara!.Interactable && h.Ui.canvasGroup!.Interactable, 3f);
+                h.RunUntil(() => h.Gara.CanvasGara!.Interactable && h.Ui.canvasGroup!.Interactable, 15f);
             }
         }
 

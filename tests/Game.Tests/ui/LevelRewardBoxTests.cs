@@ -37,12 +37,14 @@ public sealed class LevelRewardBoxTests
         h.RunUntil(() => box.IsOpen && !popup.IsBusy && !popup.AdPending, 3f);
         Assert.True(box.IsOpen, $"box {index} did not open");
         Assert.False(popup.IsBusy, $"box {index}'s goods never landed");
-        // A won skin or kit opens its reveal popup over the boxes; closing it leaves the boxes.
+        // A won skin or kit opens its reveal popup over the boxes. Its dismissal closes the boxes
+        // and opens the garage on the prize (the reveal's tests follow that way); these tests
+        // read the boxes, so the reveal is put away without routing on.
         if (h.Hub.UiUnlockCar is { IsShown: true } reveal)
         {
             h.RunUntil(() => reveal.btnBack!.IsInteractable, 2f);
-            h.Tap(reveal.btnBack!);
-            h.Run(0.4f);
+            reveal.Disable();
+            h.Run(0.1f);
         }
         h.RunUntil(() => popup.canvas!.Interactable, 1f);
     }

@@ -64,7 +64,8 @@ public static class GarageBuilder
         var barGroup = bar.AddComponent<CanvasGroup>();
         var barAnim = bar.AddComponent(new Animator { States = GarageAnims.TopBar, UpdateMode = AnimatorUpdateMode.UnscaledTime });
         gara.topGaraUI = bar.AddComponent(new TopGaraUI { anim = barAnim, canvasGroup = barGroup });
-        UiSkin.Label(bar.Transform, "Title", "GARAGE", 76, Color.White).Place(UiBuild.Top, new Vector2(0, -95), new Vector2(560, 110));
+        // Left of the hub's cash counter, which sits at the top right over every screen.
+        UiSkin.Label(bar.Transform, "Title", "GARAGE", 72, Color.White, TextAnchor.MiddleLeft).Place(new Vector2(0, 1), new Vector2(380, -95), new Vector2(380, 110));
         gara.btnBack = UiSkin.IconButton(bar.Transform, "Back", Icons.Close, UiSkin.Danger, new Vector2(0, 1), new Vector2(100, -95), 120);
         AutoplayHints.MarkForward(gara.btnBack);
         var more = UiSkin.Button(bar.Transform, "MoreCoin", "+" + GaraUIManager.MoreCoinCash, UiSkin.Action, new Vector2(1, 1),
