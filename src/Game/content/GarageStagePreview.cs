@@ -14,7 +14,7 @@ namespace NitroLanes.Game.Content;
 /// </summary>
 public sealed class GarageStagePreview : Component
 {
-    public const string Variable = "NITRO_PREVIEW_GARAGE";
+    public const string Variable = "NITRO_PREVIEW_STAGE";
 
     public string mode = "car";
 

@@ -353,7 +353,7 @@ public class UIUnlockCar : UIPanel
                 hub.ShowUnlockCar(0, _id);
                 break;
             case RevealRoute.BuyNewCarOffer:
-                // The garage's opening with a given car puts the offer away.
+                offer!.Hide(true);
                 hub.OpenGara(_id, _id_skin, DataWheelManager.Instance?.Data?.IndexSelectWheel ?? 0);
                 break;
             case RevealRoute.LevelReward:
