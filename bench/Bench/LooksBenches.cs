@@ -171,6 +171,21 @@ internal static class LooksBenches
         var frame = 0L;
         var bothOn = 0;
         var finger = new Finger(host);
+        // Each frame's simulation and drawing apart, and the collections during it, for the slow ones.
+        var simMs = new List<double>();
+        var collections = new List<(int Gen0, int Gen1, int Gen2)>();
+        long frameAt = 0;
+        var gcAt = (0, 0, 0);
+        (int, int, int) Gc() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        session.Runtime.InputPhase += () =>
+        {
+            // The collections since the last frame began belong to that frame.
+            var now = Gc();
+            if (frameAt != 0) collections.Add((now.Item1 - gcAt.Item1, now.Item2 - gcAt.Item2, now.Item3 - gcAt.Item3));
+            frameAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            gcAt = now;
+        };
+        session.Runtime.DrawPhase += () => simMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameAt).TotalMilliseconds);
         session.Runtime.AnimationPhase += () =>
         {
             frame++;
@@ -209,6 +224,14 @@ internal static class LooksBenches
         Console.WriteLine($"{measured} race frames, {cars} assembled cars, fog on, both blurs on in {bothOn} of them");
         Console.WriteLine($"without the blurs: {Median(measured):F2} ms");
         Console.WriteLine($"p99: {withBlurs[(int)(withBlurs.Length * 0.99)]:F2} ms");
+        var slow = Enumerable.Range(start, Math.Min(2 * measured, result.FrameTimesMs.Count - start))
+            .OrderByDescending(i => result.FrameTimesMs[i]).Take(Math.Max(1, measured / 50)).OrderBy(i => i);
+        foreach (var i in slow)
+        {
+            var sim = i < simMs.Count ? simMs[i] : double.NaN;
+            var gc = i < collections.Count ? collections[i] : default;
+            Console.WriteLine($"  slow frame {i - start,4}: {result.FrameTimesMs[i]:F1} ms, simulation {sim:F1} ms, collections {gc.Gen0}/{gc.Gen1}/{gc.Gen2}");
+        }
         Console.WriteLine($"race-frame: {Median(0):F2} ms");
         return 0;
     }

@@ -12,6 +12,7 @@ return args.Length switch
     > 0 when args[0] == "race-speed" => RaceBenches.RaceSpeed(),
     > 0 when args[0] == "step-parts" => StepParts.Run(args.Length > 1 ? int.Parse(args[1]) : Smoke.Pick(400, 60), args.Length > 2 ? int.Parse(args[2]) : Smoke.Pick(3000, 200)),
     > 0 when args[0] == "alloc-probe" => AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20000),
+    > 0 when args[0] == "run-parts" => RunParts.Run(args.Length > 1 ? int.Parse(args[1]) : 1),
     > 0 when args[0] == "step-long" => RaceBenches.StepLong(args.Length > 1 ? int.Parse(args[1]) : 8),
     > 1 when args[0] == "car-view" => RaceBenches.CarView(args[1]),
     > 0 when args[0] == "frame-time" => LooksBenches.FrameTime(),

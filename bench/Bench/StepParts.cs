@@ -107,6 +107,21 @@ internal static class StepParts
             }, false);
         }
         foreach (var (k, n) in kinds.OrderByDescending(x => x.Value).Take(16)) Console.WriteLine($"  box-overlapping pairs per step {n / 200.0,7:F1}  {k}");
+        // Awake bodies and their touching pairs: what the solver iterates over each step.
+        var bodyNames = new Dictionary<Jitter2.Dynamics.RigidBody, string>();
+        foreach (var (_, c) in owners) if (c.JitterBody is { } jb) bodyNames.TryAdd(jb, c.Body?.GameObject.Name ?? c.GameObject.Name);
+        string BodyName(Jitter2.Dynamics.RigidBody b) => bodyNames.TryGetValue(b, out var n) ? n : "?";
+        var awake = jitter.RigidBodies.Where(b => b.IsActive).Select(BodyName).ToList();
+        Console.WriteLine($"  awake bodies: {awake.Count} of {jitter.RigidBodies.Count}: {string.Join(", ", awake.GroupBy(n => n).Select(g => $"{g.Key} x{g.Count()}"))}");
+        var touching = new Dictionary<string, int>();
+        foreach (var b in jitter.RigidBodies)
+            foreach (var a in b.Contacts)
+                if (ReferenceEquals(a.Body1, b))
+                {
+                    var key = $"{BodyName(a.Body1)} - {BodyName(a.Body2)}";
+                    touching[key] = touching.GetValueOrDefault(key) + 1;
+                }
+        foreach (var (k, n) in touching.OrderByDescending(x => x.Value).Take(10)) Console.WriteLine($"  touching shape pairs {n,4}  {k}");
         Console.WriteLine($"  pair hash set (slots, entries): {tree.HashSetInfo}; proxies {tree.Proxies.Count}");
         Console.WriteLine($"step-parts: {frameMedian:F4} ms per step, median");
         return 0;

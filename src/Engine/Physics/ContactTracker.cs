@@ -30,6 +30,7 @@ internal sealed class ContactTracker
     private readonly Stack<ContactPair> _pool = new(ReservedPairs * 2);
     private readonly List<IDynamicTreeProxy> _candidates = new(ReservedPairs * 2);
     private SolverContact[] _solverContacts = new SolverContact[ReservedPairs * 4];
+    private JBoundingBox[] _bodyBounds = new JBoundingBox[ReservedPairs * 2];
     private readonly Collision _collision = new();
     private int _stamp;
     private bool _dispatching;
@@ -181,6 +182,7 @@ internal sealed class ContactTracker
     {
         var triggers = _world.Triggers;
         if (triggers.Count == 0) return;
+        BoundBodies();
         for (var ti = 0; ti < triggers.Count; ti++)
         {
             var trigger = triggers[ti];
@@ -224,6 +226,8 @@ internal sealed class ContactTracker
             var box = shape.WorldBoundingBox;
             for (var bi = 0; bi < bodies.Count; bi++)
             {
+                // A body whose shapes all lie clear of the trigger is passed over whole.
+                if (JBoundingBox.Disjoint(in box, in _bodyBounds[bi])) continue;
                 var colliders = bodies[bi].Colliders;
                 for (var ci = 0; ci < colliders.Count; ci++)
                 {
@@ -236,6 +240,29 @@ internal sealed class ContactTracker
                     }
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The box around each body's shapes, in the order of the world's bodies, for this step's
+    /// static triggers: a race has dozens of them and each would otherwise test every shape of
+    /// every body. A body without shapes gets an empty box that nothing overlaps.
+    /// </summary>
+    private void BoundBodies()
+    {
+        var bodies = _world.Bodies;
+        if (_bodyBounds.Length < bodies.Count) _bodyBounds = new JBoundingBox[Math.Max(bodies.Count, _bodyBounds.Length * 2)];
+        for (var bi = 0; bi < bodies.Count; bi++)
+        {
+            var bounds = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+            var colliders = bodies[bi].Colliders;
+            for (var ci = 0; ci < colliders.Count; ci++)
+                foreach (var other in colliders[ci].Shapes)
+                {
+                    var otherBox = other.WorldBoundingBox;
+                    JBoundingBox.CreateMerged(in bounds, in otherBox, out bounds);
+                }
+            _bodyBounds[bi] = bounds;
         }
     }
 

@@ -26,6 +26,16 @@ internal sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
         // so level geometry that overlaps (road and barriers) costs nothing per step.
         if (a is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
             && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) return false;
+        // The solver's own next test: a pair with neither body awake, or neither dynamic, makes no
+        // contact. Resting cones keep their boxes paired with the road's triangles while they
+        // sleep; they are turned away here before the plane test below.
+        if (a is RigidBodyShape { RigidBody: { } ra } && b is RigidBodyShape { RigidBody: { } rb })
+        {
+            ref var da = ref ra.Data;
+            ref var db = ref rb.Data;
+            if (!da.IsActive && !db.IsActive) return false;
+            if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
+        }
         var owners = world.ShapeOwners;
         if (!owners.TryGetValue(a.ShapeId, out var ca) || !owners.TryGetValue(b.ShapeId, out var cb)) return false;
         if (ca.IsTrigger || cb.IsTrigger) return false;

@@ -40,6 +40,32 @@ public static class PhysicsLayers
         Names[index] = name;
     }
 
+    private static readonly object NamingGate = new();
+
+    /// <summary>
+    /// The layer called <paramref name="name"/>; when none is, names the first unnamed slot from
+    /// <paramref name="preferred"/> on. Atomic: runtimes side by side (tests) may ask at once, and
+    /// two of them naming a slot each would otherwise give one name two layers or two names one.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No slot from <paramref name="preferred"/> on is free.</exception>
+    public static int NameOnFirstUse(string name, int preferred)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        CheckIndex(preferred);
+        var named = NameToLayer(name);
+        if (named >= 0) return named;
+        lock (NamingGate)
+        {
+            var layer = NameToLayer(name);
+            if (layer >= 0) return layer;
+            layer = preferred;
+            while (Names[layer].Length > 0)
+                if (++layer >= Count) throw new InvalidOperationException($"No free physics layer for '{name}'.");
+            Define(layer, name);
+            return layer;
+        }
+    }
+
     /// <summary>The layer of that name, or -1.</summary>
     public static int NameToLayer(string name)
     {

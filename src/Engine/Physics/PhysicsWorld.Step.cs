@@ -196,7 +196,17 @@ public sealed partial class PhysicsWorld
             if (!pending && !waking && !jb.IsActive) continue; // asleep: gravity would only wake it
             var dv = rb.PendingDeltaV + rb.PendingImpulse / rb.Mass;
             if (rb.UseGravity) dv += g * dt;
-            if (dv != Vector3.Zero) jb.Velocity = (jb.Velocity.ToNumerics() + dv).ToJitter();
+            if (dv != Vector3.Zero)
+            {
+                var velocity = (jb.Velocity.ToNumerics() + dv).ToJitter();
+                // The solver's velocity setter restarts a body's rest timer whenever the velocity is
+                // not zero, so gravity written through it every step would keep a resting body (a
+                // cone on the road) awake for ever, with its contacts solved each step. Gravity
+                // alone on an awake body goes in raw; a push, a wake or a body that sweeps (its
+                // swept bounds follow the velocity) goes through the setter.
+                if (pending || waking || jb.EnableCcd) jb.Velocity = velocity;
+                else jb.Data.Velocity = velocity;
+            }
             if (rb.PendingAngularImpulse != Vector3.Zero || rb.PendingDeltaW != Vector3.Zero)
             {
                 var dw = rb.PendingDeltaW + rb.InverseInertiaWorld(rb.PendingAngularImpulse);
@@ -229,6 +239,13 @@ public sealed partial class PhysicsWorld
             if (jb == null || rb.BodyType == RigidbodyType.Static) continue;
             var active = jb.IsActive;
             if (!active && !rb.WasActive && !rb.KinematicMoving) continue;
+            if (!active && rb.WasActive && rb.BodyType == RigidbodyType.Dynamic)
+            {
+                // Put to sleep before this step's solve, it still holds the gravity given it before
+                // the step; a body asleep is at rest.
+                jb.Data.Velocity = Jitter2.LinearMath.JVector.Zero;
+                jb.Data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            }
             rb.WasActive = active;
             Vector3 pos;
             Quaternion rot;

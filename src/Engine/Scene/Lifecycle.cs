@@ -95,18 +95,20 @@ public sealed class Lifecycle
         }
     }
 
+    // The lifecycle calls below go through static lambdas rather than method groups, which would
+    // make a delegate on every call (a car's explosion turns a dozen renderers on at once).
     private void Activate(Component c)
     {
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, c.Awake);
+            Guard(c, static x => x.Awake());
             // Wake may have deactivated or destroyed the object.
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (!c.Enabled || c.EnabledCalled) return;
         c.EnabledCalled = true;
-        Guard(c, c.OnEnable);
+        Guard(c, static x => x.OnEnable());
         if (!c.EnabledCalled) return; // disabled inside OnEnable
         if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
         if (c.Hooks.FixedUpdate) _fixed.Add(c, ref c.FixedIndex);
@@ -121,7 +123,7 @@ public sealed class Lifecycle
         _fixed.Remove(ref c.FixedIndex);
         _update.Remove(ref c.UpdateIndex);
         _late.Remove(ref c.LateIndex);
-        Guard(c, c.OnDisable);
+        Guard(c, static x => x.OnDisable());
     }
 
     /// <summary>Runs pending starts of components that are active and enabled now.</summary>
@@ -137,7 +139,7 @@ public sealed class Lifecycle
             if (!c.EnabledCalled) { i++; continue; }
             _pendingStart.RemoveAt(i);
             c.Started = true;
-            Guard(c, c.Start);
+            Guard(c, static x => x.Start());
         }
     }
 
@@ -254,7 +256,7 @@ public sealed class Lifecycle
         if (c.Awoken && !c.DestroyCalled)
         {
             c.DestroyCalled = true;
-            Guard(c, c.OnDestroy);
+            Guard(c, static x => x.OnDestroy());
         }
         c.GameObject.RemoveComponent(c);
         _runtime.RaiseComponentDestroyed(c);

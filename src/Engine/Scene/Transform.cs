@@ -37,7 +37,33 @@ public sealed class Transform
     internal event Action<Transform>? ParentChanged;
 
     /// <summary>Raised when this transform or an ancestor moved.</summary>
-    internal event Action<Transform>? Changed;
+    internal event Action<Transform>? Changed
+    {
+        add
+        {
+            if (value == null) return;
+            _changed += value;
+            AddListeners(1);
+        }
+        remove
+        {
+            var before = _changed;
+            _changed -= value;
+            if (!ReferenceEquals(before, _changed)) AddListeners(-1);
+        }
+    }
+
+    private Action<Transform>? _changed;
+
+    // Handlers of Changed on this transform and every one below it. A dirty transform has only
+    // dirty ones below it (see MarkDirty), so marking it again can stop here when none of them
+    // listens: the visual parts of a car are not walked twice for each pose the solver writes.
+    private int _listeners;
+
+    private void AddListeners(int count)
+    {
+        for (var t = this; t != null; t = t._parent) t._listeners += count;
+    }
 
     public Transform Root
     {
@@ -189,6 +215,8 @@ public sealed class Transform
         var scale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
 
+        var listeners = _listeners;
+        _parent?.AddListeners(-listeners);
         if (_parent != null) _parent._children.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
 
@@ -196,6 +224,7 @@ public sealed class Transform
         if (parent != null)
         {
             parent._children.Add(this);
+            parent.AddListeners(listeners);
             if (parent.GameObject.Scene != GameObject.Scene) GameObject.MoveToScene(parent.GameObject.Scene);
         }
         else
@@ -211,7 +240,8 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        MarkDirty();
+        // Under a new parent every world value below is stale, clean or not.
+        MarkDirty(force: true);
         ParentChanged?.Invoke(this);
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -225,12 +255,18 @@ public sealed class Transform
 
     private static float Div(float a, float b) => Math.Abs(b) < 1e-12f ? a : a / b;
 
-    private void MarkDirty()
+    /// <summary>
+    /// Marks this transform and everything below it stale and tells their listeners. Only this
+    /// and <see cref="Refresh"/> write the flag, and a refresh refreshes the parents first, so a
+    /// dirty transform never has a clean one below it; unless <paramref name="force"/>d, a dirty
+    /// one with no listener below is left as it is.
+    /// </summary>
+    private void MarkDirty(bool force = false)
     {
-        if (_dirty && Changed == null && _children.Count == 0) return;
+        if (_dirty && _listeners == 0 && !force) return;
         _dirty = true;
-        Changed?.Invoke(this);
-        foreach (var c in _children) c.MarkDirty();
+        _changed?.Invoke(this);
+        foreach (var c in _children) c.MarkDirty(force);
     }
 
     private void Refresh()

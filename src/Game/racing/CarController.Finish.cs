@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Content;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
@@ -156,6 +157,9 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
         {
             if (user != null && levels.Level >= user.LevelUnlockBooster) user.CurrentGameShowBooster++;
             levels.GetMap();
+            // The next track is laid out on a worker while the results show, not in the frame that
+            // instances it at the next start.
+            if (TrackCatalogue.DesignOf(levels.GetMapNormal()) is { } next) TrackBuilder.Preload(next);
         }
         if (user != null) user.IsShowBooster = false;
     }

@@ -56,10 +56,9 @@ public sealed partial class CarController
         foreach (var wheel in wheelDriver)
         {
             Vector3 from = wheel.Transform.Position;
-            int hits = world.RaycastNonAlloc(from, down, hitValidate, NearRoadRayLength, mask);
-            if (hits == 0) hits = world.RaycastNonAlloc(from, down, hitValidate, RoadRayLength, mask);
-            if (hits == 0) continue;
-            ref readonly var hit = ref hitValidate[0];
+            // Only the nearest hit counts: the nearest-hit cast narrows its search as it finds closer ones.
+            if (!world.Raycast(from, down, out var hit, NearRoadRayLength, mask)
+                && !world.Raycast(from, down, out hit, RoadRayLength, mask)) continue;
             if (hit.Collider.GameObject.Layer == IgnoredGroundLayer) continue;
             n++;
             normals += hit.Normal;

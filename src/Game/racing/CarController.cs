@@ -129,9 +129,6 @@ public sealed partial class CarController : Component
     private float timeStart;
     private bool _isFreeze;
 
-    // Buffers, made once with the component.
-    private readonly RaycastHit[] hitValidate = new RaycastHit[1];
-
     // Properties -------------------------------------------------------------------------------
 
     public Vector3 RoadForward { get => roadForward; set => roadForward = value; }

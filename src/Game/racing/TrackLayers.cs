@@ -11,22 +11,7 @@ public static class TrackLayers
     public const int PreferredGround = 6;
 
     /// <summary>The "Ground" layer; names it on first use when no layer carries that name.</summary>
-    public static int Ground
-    {
-        get
-        {
-            int layer = PhysicsLayers.NameToLayer(GroundName);
-            if (layer >= 0) return layer;
-            layer = PreferredGround;
-            while (PhysicsLayers.LayerToName(layer).Length > 0)
-            {
-                layer++;
-                if (layer >= PhysicsLayers.Count) throw new InvalidOperationException("No free physics layer for the road.");
-            }
-            PhysicsLayers.Define(layer, GroundName);
-            return layer;
-        }
-    }
+    public static int Ground => PhysicsLayers.NameOnFirstUse(GroundName, PreferredGround);
 
     /// <summary>Layer mask of the road surfaces.</summary>
     public static int GroundMask => 1 << Ground;

@@ -86,4 +86,31 @@ public sealed class LayerTests
         Assert.True(PhysicsLayers.GetCollision(Cars, Cars));
         Assert.Equal(~(1 << Ghosts), PhysicsLayers.CollisionMask(Cars));
     }
+
+    // Runtimes side by side name their layers on first use at the same moment: every name must
+    // end up on one layer of its own, and a taken preferred slot passes the name on to the next.
+    [Fact]
+    public void Naming_on_first_use_gives_each_name_one_layer_of_its_own_when_asked_at_once()
+    {
+        string[] names = ["first-use A", "first-use B", "first-use C", "first-use D"];
+        const int preferred = 24;
+        try
+        {
+            var seen = new System.Collections.Concurrent.ConcurrentBag<(string Name, int Layer)>();
+            Parallel.For(0, 64, new ParallelOptions { MaxDegreeOfParallelism = 8 },
+                i => seen.Add((names[i % names.Length], PhysicsLayers.NameOnFirstUse(names[i % names.Length], preferred))));
+
+            var byName = seen.GroupBy(x => x.Name).ToDictionary(g => g.Key, g => g.Select(x => x.Layer).Distinct().ToArray());
+            Assert.All(byName.Values, layers => Assert.Single(layers));
+            var layers = byName.Values.Select(l => l[0]).ToArray();
+            Assert.Equal(names.Length, layers.Distinct().Count());
+            Assert.All(layers, l => Assert.InRange(l, preferred, preferred + names.Length - 1));
+            Assert.All(names, n => Assert.Equal(PhysicsLayers.NameToLayer(n), PhysicsLayers.NameOnFirstUse(n, 0)));
+        }
+        finally
+        {
+            foreach (var n in names)
+                if (PhysicsLayers.NameToLayer(n) is var l and >= 0) PhysicsLayers.Define(l, string.Empty);
+        }
+    }
 }

@@ -192,6 +192,38 @@ public sealed class RigidbodyTests
         Assert.Equal(1f, box.Transform.Position.X, 4);
     }
 
+    // Gravity is applied every step; a body at rest on a box or a mesh must still fall asleep,
+    // stay where it came to rest, and wake when something pushes it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_resting_under_gravity_falls_asleep_and_wakes_when_pushed(bool onMesh)
+    {
+        using var s = new PhysicsScene();
+        if (onMesh)
+        {
+            var mesh = new SceneObject("road").AddComponent<MeshCollider>();
+            mesh.SetMesh([new(-10f, 0f, -10f), new(-10f, 0f, 10f), new(10f, 0f, 10f), new(10f, 0f, -10f)], [0, 1, 2, 0, 2, 3]);
+        }
+        else
+        {
+            s.Floor();
+        }
+        var cone = s.Box(new Vector3(0f, 0.52f, 0f), new Vector3(0.5f, 1f, 0.5f), mass: 6f);
+        s.Seconds(3f);
+        Assert.True(cone.IsSleeping);
+        var rest = cone.Transform.Position;
+        Assert.InRange(rest.Y, 0.45f, 0.55f);
+
+        s.Seconds(1f);
+        Assert.Equal(rest, cone.Transform.Position);
+
+        cone.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+        s.Steps(1);
+        Assert.False(cone.IsSleeping);
+        Assert.True(cone.Transform.Position.X > rest.X, $"cone at {cone.Transform.Position}");
+    }
+
     [Fact]
     public void Moving_the_transform_teleports_the_body_and_keeps_its_velocity()
     {

@@ -42,6 +42,49 @@ public sealed class TransformTests
         Assert.Throws<InvalidOperationException>(() => b.Transform.SetParent(a.Transform));
     }
 
+    // Moving a transform that is already stale still tells every listener below it, and the
+    // world poses below it come out right however many moves go unread, across reparenting too.
+    [Fact]
+    public void Every_move_reaches_the_listeners_below_and_unread_moves_leave_no_stale_pose()
+    {
+        _ = new TestRuntime();
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root.Transform);
+        var leaf = new SceneObject("leaf", mid.Transform);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var watched = new SceneObject("watched", mid.Transform);
+        var heard = 0;
+        Action<Transform> listener = _ => heard++;
+        watched.Transform.Changed += listener;
+        Near(new Vector3(0, 0, 1), leaf.Transform.Position);
+
+        root.Transform.Position = new Vector3(5, 0, 0);
+        root.Transform.Rotation = MathEx.FromEuler(0, 90, 0);
+        Assert.Equal(2, heard);
+        Near(new Vector3(6, 0, 0), leaf.Transform.Position);
+
+        // A clean subtree moved under a stale parent.
+        var other = new SceneObject("other");
+        other.Transform.Position = new Vector3(0, 3, 0);
+        Near(new Vector3(6, 0, 0), leaf.Transform.Position);
+        other.Transform.Position = new Vector3(0, 4, 0);
+        mid.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Near(new Vector3(0, 4, 1), leaf.Transform.Position);
+
+        heard = 0;
+        root.Transform.Position = Vector3.Zero;
+        Assert.Equal(0, heard);
+        other.Transform.Position = new Vector3(0, 1, 0);
+        other.Transform.Position = new Vector3(0, 2, 0);
+        Assert.Equal(2, heard);
+        Near(new Vector3(0, 2, 1), leaf.Transform.Position);
+
+        watched.Transform.Changed -= listener;
+        other.Transform.Position = Vector3.Zero;
+        Assert.Equal(2, heard);
+        Near(new Vector3(0, 0, 1), leaf.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]

@@ -66,4 +66,21 @@ public sealed class TrackCatalogueTests
         var again = tank.LevelMapControls[0].Instantiate();
         Assert.NotSame(level.LevelPieceDatas[0].RoadSpline, again.LevelPieceDatas[0].RoadSpline);
     }
+
+    // The next race's track is built ahead from its template: each template names its own design.
+    [Fact]
+    public void A_template_names_the_design_it_builds_and_a_foreign_one_none()
+    {
+        _ = new Runtime { RethrowCallbackErrors = true };
+        Assets.Current = new AssetDatabase(null);
+        TrackCatalogue.Register();
+
+        for (int e = 0; e < TrackCatalogue.EnvironmentCount; e++)
+            for (int k = 0; k < TrackCatalogue.TracksPerEnvironment; k++)
+                Assert.Same(TrackCatalogue.Normal(e, k), TrackCatalogue.DesignOf(Assets.Load<Prefab<LevelMapControl>>($"Levels/Normal/{e}/{k}")));
+        Assert.Same(TrackCatalogue.Start(1), TrackCatalogue.DesignOf(Assets.Load<Prefab<LevelMapControl>>("Levels/Start/1")));
+        Assert.Same(TrackCatalogue.TryCar, TrackCatalogue.DesignOf(TrackCatalogue.TryCarTemplate()));
+        Assert.Null(TrackCatalogue.DesignOf(LevelTemplate.Prefab(TrackCatalogue.Start(0))));
+        Assert.Null(TrackCatalogue.DesignOf(null));
+    }
 }

@@ -135,9 +135,22 @@ public static class TrackCatalogue
             {
                 template = new Prefab<LevelMapControl>(name, parent => LevelTemplate.Instantiate(TrackBuilder.Get(design()), parent));
                 Templates[path] = template;
+                TemplateDesigns[template] = design;
             }
             return template;
         }
+    }
+
+    private static readonly Dictionary<Prefab<LevelMapControl>, Func<TrackDesign>> TemplateDesigns = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The design a catalogue template builds, or null for a template from elsewhere.</summary>
+    public static TrackDesign? DesignOf(Prefab<LevelMapControl>? template)
+    {
+        if (template == null) return null;
+        Func<TrackDesign>? design;
+        lock (Templates)
+            if (!TemplateDesigns.TryGetValue(template, out design)) return null;
+        return design();
     }
 
     // Designs -----------------------------------------------------------------------------------

@@ -53,17 +53,5 @@ public static class RaceLayers
         if (car.carToCar is { } collider) collider.GameObject.Layer = Car;
     }
 
-    private static int Named(string name, int preferred)
-    {
-        int layer = PhysicsLayers.NameToLayer(name);
-        if (layer >= 0) return layer;
-        layer = preferred;
-        while (PhysicsLayers.LayerToName(layer).Length > 0)
-        {
-            layer++;
-            if (layer >= PhysicsLayers.Count) throw new InvalidOperationException($"No free physics layer for '{name}'.");
-        }
-        PhysicsLayers.Define(layer, name);
-        return layer;
-    }
+    private static int Named(string name, int preferred) => PhysicsLayers.NameOnFirstUse(name, preferred);
 }
