@@ -50,6 +50,21 @@ public static class GameProcess
     public static Result Start(IReadOnlyList<string> args, TimeSpan timeout, string? reportPath = null,
         bool noDisplay = false, Action<Process>? whileRunning = null)
     {
+        var result = StartOnce(args, timeout, reportPath, noDisplay, whileRunning);
+        // A window run now and then dies in the native window set-up (GLX under Xvfb, with other
+        // window runs starting beside it) before the game has said a word: that start is tried
+        // once more. A crash after the game has written anything is the game's and is kept.
+        if (result.ExitCode == SegmentationFault && result.Output.Length == 0 && !args.Contains("--headless"))
+            result = StartOnce(args, timeout, reportPath, noDisplay, whileRunning);
+        return result;
+    }
+
+    /// <summary>The exit status of a process killed by SIGSEGV.</summary>
+    private const int SegmentationFault = 139;
+
+    private static Result StartOnce(IReadOnlyList<string> args, TimeSpan timeout, string? reportPath,
+        bool noDisplay, Action<Process>? whileRunning)
+    {
         var windowed = !args.Contains("--headless");
         var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true };
         if (noDisplay)
