@@ -266,22 +266,13 @@ public sealed partial class GaraUIManager : UIPanel
                 CheckUpgradeLevelButton(false);
                 break;
             case 2:
-                HidePanelsBut(carSkinUI);
-                OpenList(carSkinUI, focus);
-                topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear2skin);
-                ShowListCamera(gm);
+                OpenListTab(carSkinUI, focus, TypeTopGarageUiChange.appear2skin, gm);
                 break;
             case 3:
-                HidePanelsBut(neonUI);
-                OpenList(neonUI, focus);
-                topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear2neon);
-                ShowListCamera(gm);
+                OpenListTab(neonUI, focus, TypeTopGarageUiChange.appear2neon, gm);
                 break;
             case 4:
-                HidePanelsBut(carWheelUI);
-                OpenList(carWheelUI, focus);
-                topGaraUI?.ChangeAnim(TypeTopGarageUiChange.appear2wheel);
-                ShowListCamera(gm);
+                OpenListTab(carWheelUI, focus, TypeTopGarageUiChange.appear2wheel, gm);
                 break;
             case 5:
                 HidePanelsBut(uiBuyNewCar);
@@ -311,10 +302,14 @@ public sealed partial class GaraUIManager : UIPanel
         if (keep != uiBuyNewCar) uiBuyNewCar.SetActive(false);
     }
 
-    private static void OpenList(IGarageList list, int focus)
+    /// <summary>Opens a skin, neon or wheel tab alone, without animation, on <paramref name="focus"/> when one is given.</summary>
+    private void OpenListTab<TList>(TList list, int focus, TypeTopGarageUiChange state, GameManager? gm) where TList : Component, IGarageList
     {
+        HidePanelsBut(list);
         if (focus == NoFocus) list.Open(false);
         else list.Open(false, focus);
+        topGaraUI?.ChangeAnim(state);
+        ShowListCamera(gm);
     }
 
     private void ShowListCamera(GameManager? gm)
