@@ -130,6 +130,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The player's goods and progress as the session's store holds them now.</summary>
     public StoredReport Stored() => StoredReport.Read(_store);
 
+    /// <summary>The daily loop and timed events as the store holds them now.</summary>
+    public Live.LiveReport Live() => Game.Live.LiveReport.Read(_store);
+
     /// <summary>What went wrong with the session's store so far: set-asides, failed saves, mended values.</summary>
     public IReadOnlyList<StoreIssue> StoreIssues => _store.Issues;
 

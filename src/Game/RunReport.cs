@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 
 namespace NitroLanes.Game;
 
@@ -69,6 +70,9 @@ public sealed class RunReport
     /// <summary>The player's goods and progress as the store holds them when the run stops.</summary>
     public StoredReport? Stored { get; init; }
 
+    /// <summary>The daily loop and the timed events as the store holds them when the run stops.</summary>
+    public LiveReport? Live { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -104,6 +108,7 @@ public sealed class RunReport
             StoreIssues = session.StoreIssues.Select(i => new StoreIssueReport(i.Kind.ToString(), i.Subject, i.Detail)).ToList(),
             Ledger = session.Ledger.ToList(),
             Stored = session.Stored(),
+            Live = session.Live(),
         };
     }
 

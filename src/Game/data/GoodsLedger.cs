@@ -17,14 +17,27 @@ public static class LedgerSource
     public const string Booster = "booster";
     public const string RewardedAd = "rewardedAd";
     public const string Shop = "shop";
-    public const string Quest = "quest";
     public const string Gift = "gift";
-    public const string SeasonPass = "seasonPass";
-    public const string LoginReward = "loginReward";
     public const string Chest = "chest";
-    public const string SlotMachine = "slotMachine";
-    public const string Discount = "discount";
+
+    // The daily loop.
+    public const string Login = "login";
+    public const string Quest = "quest";
+    public const string QuestChest = "questChest";
+    public const string CardBox = "cardBox";
+    public const string PassFree = "passFree";
+    public const string PassPremium = "passPremium";
+    public const string PassLevelBought = "passLevelBought";
+
+    // The shop, the deals and the timed events.
+    public const string ShopFree = "shopFree";
+    public const string ShopAd = "shopAd";
     public const string Deal = "deal";
+    public const string StarterPack = "starterPack";
+    public const string DiscountPack = "discountPack";
+    public const string DiscountMilestone = "discountMilestone";
+    public const string Slot = "slot";
+    public const string SlotBonus = "slotBonus";
 
     /// <summary>Nitro fired and shields broken during a race.</summary>
     public const string RaceUse = "raceUse";
