@@ -151,6 +151,7 @@ public sealed class DataInitManager : Component
         dataUserManager.Init();
         gameplayDataManager.Init();
         dataModeGameController?.Init();
+        DataChestReward.Instance?.Init();
         dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
         carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
         LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;

@@ -29,6 +29,7 @@ public static class LoadingScene
         var user = new SceneObject("DataUserManager", loaderObj.Transform).AddComponent<DataUserManager>();
         var gameplay = new SceneObject("GameplayDataManager", loaderObj.Transform).AddComponent<GameplayDataManager>();
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
+        new SceneObject("DataChestReward", loaderObj.Transform).AddComponent<DataChestReward>();
         new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent(new DataTryCarManager { DataTryCar = TrialCars.Build() });
         new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
         // Reads its record when it starts, before the boot loader's first step.

@@ -158,7 +158,7 @@ public sealed class UIMainGameplay : UIPanel
         switch (mode)
         {
             case ModeGame.SuperKart:
-                SuperKart?.GameObject.SetActive(true);
+                SuperKart?.SetActive(true);
                 txtPosTitle?.GameObject.SetActive(true);
                 txtLevel?.GameObject.SetActive(false);
                 uIDestroyTank?.Hide();
@@ -171,12 +171,12 @@ public sealed class UIMainGameplay : UIPanel
                 objFade?.SetActive(false);
                 objPos?.SetActive(false);
                 animShield?.GameObject.SetActive(false);
-                SuperKart?.GameObject.SetActive(false);
+                SuperKart?.SetActive(false);
                 break;
             default:
                 txtLevel?.GameObject.SetActive(true);
                 txtPosTitle?.GameObject.SetActive(false);
-                SuperKart?.GameObject.SetActive(false);
+                SuperKart?.SetActive(false);
                 uIDestroyTank?.Hide();
                 break;
         }
@@ -200,7 +200,7 @@ public sealed class UIMainGameplay : UIPanel
         objSpeed?.SetActive(true);
         objBarMap?.SetActive(true);
         objTime?.SetActive(true);
-        SuperKart?.GameObject.SetActive(false);
+        SuperKart?.SetActive(false);
         uICoinMachine?.SetActive(false);
         uIDestroyTank?.Hide();
         PlayAppear("AppearTryCar");
