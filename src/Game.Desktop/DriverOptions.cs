@@ -32,9 +32,12 @@ public sealed class DriverOptions
     /// <summary>The seed of the session's random source; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
 
+    /// <summary>Opens the special modes' switch for this run, after the boot has closed it.</summary>
+    public bool OpenMissions { get; private set; }
+
     public const string Usage =
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
-        "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]";
+        "[--autoplay] [--races N] [--seed N] [--open-missions] [--screenshot FILE] [--report FILE] [--quiet]";
 
     /// <summary>
     /// Parses the flags; returns null with a reason on anything it does not understand. A flag's
@@ -106,6 +109,9 @@ public sealed class DriverOptions
                     break;
                 case "--quiet":
                     o.Quiet = true;
+                    break;
+                case "--open-missions":
+                    o.OpenMissions = true;
                     break;
                 case "-h":
                 case "--help":

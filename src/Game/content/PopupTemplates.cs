@@ -20,8 +20,8 @@ public static class PopupTemplates
         Add<SpecialDeal1UI>("Deal1", "Special Deal", () => Icons.Cash);
         Add<SpecialDeal2UI>("Deal2", "Special Deal", () => Icons.Cash);
         Register<BoostsNitroUI>("BonusNitro", BoosterTemplate.BuildNitro);
-        Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
-        Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
+        Register<UIFailDestroyTank>("FailDestroyTank", ModePopupTemplates.BuildFailDestroyTank);
+        Register<UIOpenChest>("UIOpenChest", ModePopupTemplates.BuildOpenChest);
         Register<UITryCar>("TryCar", TryCarTemplate.Build);
         Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
         Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);

@@ -170,6 +170,8 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         var hooks = HomeOfferHooks.Current;
         hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
         hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
+        hooks.missionNoti ??= Modes.MissionBadge.Shows;
+        hooks.clickMission ??= Modes.MissionBadge.Click;
     }
 
     public void ShowMaskBlock() => objMaskBlock.SetActive(true);

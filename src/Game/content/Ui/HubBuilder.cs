@@ -34,7 +34,10 @@ public static class HubBuilder
         hub.uiShop = Screen<UIShop>(screens.Transform, "UIShop", "Shop", "#3A1C5C", "#C2417A").Panel;
         hub.uiQuest = Screen<UIDailyQuest>(screens.Transform, "UIDailyQuest", "Daily Quests", "#0F3B4F", "#2E9E8F").Panel;
         hub.rwProcessUI = RwProcessBuilder.Build(screens.Transform);
-        hub.uIMission = Screen<UIMission>(screens.Transform, "UIMission", "Missions", "#1B1B3A", "#6A4FD8").Panel;
+        hub.uIMission = MissionBuilder.Build(screens.Transform);
+        // The home screen's mission button opens the mission screen (its own handler only clears the badge).
+        var missions = hub.uIMission;
+        hub.homeUI.btnMission?.OnClickPersistent.Add(missions.Show);
         hub.uIMasterPass = Screen<UIMasterPass>(screens.Transform, "UIMasterPass", "Season Pass", "#2B1B4A", "#E8A23A").Panel;
         hub.uIDailyDiscount = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B").Panel;
         hub.uIStarterPack = Screen<UIStarterPack>(screens.Transform, "UIStarterPack", "Starter Pack", "#3A2A0E", "#E8C23A").Panel;
