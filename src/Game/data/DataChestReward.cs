@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
@@ -11,8 +12,8 @@ public sealed class RewardChest
     public int index;
     public List<RewardItem> listItem = new();
 
-    public int Index => index;
-    public List<RewardItem> ListItem => listItem;
+    [JsonIgnore] public int Index => index;
+    [JsonIgnore] public List<RewardItem> ListItem => listItem;
 }
 
 /// <summary>
