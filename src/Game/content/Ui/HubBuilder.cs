@@ -59,6 +59,7 @@ public static class HubBuilder
         hub.objMaskBlock = mask.GameObject;
         hub.cashFX = GoodsIconTemplate;
         canvas.AddComponent(hub);
+        if (ModesPreview.FromEnvironment() is { } preview) canvas.AddComponent(preview);
         return hub;
     }
 

@@ -84,7 +84,7 @@ public static class MissionBuilder
         var band = UiSkin.Sliced(t, "Band", color, Icons.ButtonFace, 0.8f);
         band.Place(UiBuild.Top, new Vector2(0, -70), new Vector2(880, 120));
         band.RaycastTarget = false;
-        UiSkin.Label(band.Transform, "Title", title, 66, Color.White).Place(UiBuild.Center, new Vector2(60, 4), new Vector2(700, 100));
+        UiSkin.Label(band.Transform, "Title", title, 66, Color.White).Place(UiBuild.Center, new Vector2(0, 4), new Vector2(700, 100));
         UiBuild.Image(t, "Glow", color.WithAlpha(0.45f), Icons.Glow).Place(new Vector2(0, 0.5f), new Vector2(190, -30), new Vector2(330, 330)).RaycastTarget = false;
         UiBuild.Image(t, "Badge", Color.White, badge).Place(new Vector2(0, 0.5f), new Vector2(190, -30), new Vector2(240, 240)).RaycastTarget = false;
         UiSkin.Label(t, "Rule", rule, 40, Gold).Place(UiBuild.Center, new Vector2(150, 10), new Vector2(600, 140));

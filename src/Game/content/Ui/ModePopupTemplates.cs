@@ -47,7 +47,7 @@ public static class ModePopupTemplates
         var chest = UiBuild.Image(card, "Chest", Color.White, ModeIcons.Chest).Place(UiBuild.Center, new Vector2(0, 170), new Vector2(400, 400));
         chest.RaycastTarget = false;
 
-        var info = UiSkin.Button(card, "InfoChest", "i", UiSkin.Info, UiBuild.Center, new Vector2(250, 330), new Vector2(96, 96), 56);
+        var info = UiSkin.Button(card, "InfoChest", "i", UiSkin.Info, UiBuild.Center, new Vector2(240, 40), new Vector2(90, 90), 54);
 
         var kart = Prize(card, "PrizeSuperKart", ModeIcons.Kart);
         var tank = Prize(card, "PrizeDestroyTank", ModeIcons.Tank);

@@ -17,7 +17,8 @@ namespace NitroLanes.Game.Ui;
 /// </summary>
 public sealed class UIRollRewardChest : Component
 {
-    public const float RollSeconds = 2.4f;
+    /// <summary>Real seconds the cells turn over before they stop on the reward.</summary>
+    public float RollSeconds = 2.4f;
 
     public CanvasGroup? cv;
     public ItemRollRewardChest[] listItem = [];

@@ -171,6 +171,8 @@ public sealed class UIMainGameplay : UIPanel
                 objFade?.SetActive(false);
                 objPos?.SetActive(false);
                 animShield?.GameObject.SetActive(false);
+                // The turret run's panel holds the top row; the kart progress level means nothing here.
+                txtLevel?.GameObject.SetActive(false);
                 SuperKart?.SetActive(false);
                 break;
             default:
