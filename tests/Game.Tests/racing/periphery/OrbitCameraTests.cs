@@ -163,26 +163,31 @@ public sealed class OrbitCameraTests
         var rig = new Rig();
         var o = rig.Orbit;
         o.targetTransform = rig.Target;
-        o.customBehaviour = "watchspawnpoint";
-        var heading = new SceneObject("Heading").Transform;
-        heading.Rotation = MathEx.FromEuler(0f, 300f, 0f);
-        o.customTarget = heading;
-        // Watching a spawn point, the rig reads no speed: its angle chase is the capped step (30 degrees a second, slowing near the end).
+        // The followed car heads to 300 degrees, sliding sideways at 10 m/s: the angle's chase rate is 5 a second.
+        o.targetDirection = Vector3.Transform(Vector3.UnitZ, MathEx.FromEuler(0f, 300f, 0f));
+        var car = new SceneObject("Car");
+        car.AddComponent<Engine.Physics.SphereCollider>();
+        o.rigide = car.AddComponent<Engine.Physics.Rigidbody>();
+        o.rigide.UseGravity = false;
+        o.rigide.Velocity = new Vector3(10f, 0f, 0f);
         o.currentAngleHorizontal = 10f;
 
         float last = o.currentAngleHorizontal;
-        for (int i = 0; i < 480; i++)
+        float largest = 0f;
+        for (int i = 0; i < 240; i++)
         {
             rig.Runtime.Frame(Dt);
             // The chase may re-count the angle by a full turn (the same direction); the turn itself is capped.
             float turned = MathF.Abs(OrbitCamera.NormalizeAngle(o.currentAngleHorizontal - last + 180f) - 180f);
             Assert.True(turned <= 5.0001f, $"frame {i}: {last} -> {o.currentAngleHorizontal}");
+            largest = MathF.Max(largest, turned);
             Assert.True(turned < 0.001f || OrbitCamera.NormalizeAngle(o.currentAngleHorizontal) is < 10.001f or > 299f,
                 $"frame {i}: went the long way, to {o.currentAngleHorizontal}");
             last = o.currentAngleHorizontal;
         }
-        // 300 is reached through 10 -> 0 -> -60 (= 300), not round through 180.
+        // 300 is reached through 10 -> 0 -> -60 (= 300), not round through 180, and the cap did bite.
         Assert.Equal(300f, OrbitCamera.NormalizeAngle(o.currentAngleHorizontal), 0);
+        Assert.Equal(5f, largest, 3);
     }
 
     [Fact]
