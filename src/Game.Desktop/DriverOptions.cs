@@ -38,7 +38,7 @@ public sealed class DriverOptions
     /// <summary>The spline shape for --write-spline or the road scene (see the game's spline command).</summary>
     public string? Shape { get; private set; }
 
-    /// <summary>Runs a small scene outside the game ("orbit", "road") instead of the game.</summary>
+    /// <summary>Runs a small scene outside the game ("orbit", "road", "blit") instead of the game.</summary>
     public string? Scene { get; private set; }
 
     /// <summary>A spline file (as --write-spline writes) for the road scene.</summary>
@@ -48,7 +48,7 @@ public sealed class DriverOptions
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
         "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]\n" +
         "       NitroLanes --write-spline FILE [--shape SHAPE]\n" +
-        "       NitroLanes --scene orbit|road [--spline FILE | --shape SHAPE] [--headless] [--frames N] [--seconds S] [--screenshot FILE]";
+        "       NitroLanes --scene orbit|road|blit [--spline FILE | --shape SHAPE] [--headless] [--frames N] [--seconds S] [--screenshot FILE]";
 
     /// <summary>
     /// Parses the flags; returns null with a reason on anything it does not understand. A flag's
@@ -131,7 +131,7 @@ public sealed class DriverOptions
                     break;
                 case "--scene":
                     o.Scene = Next();
-                    if (o.Scene is not ("orbit" or "road")) { error = "--scene takes orbit or road"; return null; }
+                    if (o.Scene is not ("orbit" or "road" or "blit")) { error = "--scene takes orbit, road or blit"; return null; }
                     break;
                 case "--spline":
                     o.SplinePath = PathValue();

@@ -13,7 +13,7 @@ namespace NitroLanes.Game.Content;
 /// </summary>
 public static class ShowcaseScene
 {
-    public const string Names = "orbit, road";
+    public const string Names = "orbit, road, blit";
 
     /// <summary>The ring the road scene draws when it is given no spline.</summary>
     public const string DefaultRoadShape = "circle-gap:points=24,radius=70,height=10,gap=40+relax";
@@ -28,6 +28,9 @@ public static class ShowcaseScene
                 return true;
             case "road":
                 BuildRoad(road ?? SplineCommand.Build(DefaultRoadShape, out _)!);
+                return true;
+            case "blit":
+                new SceneObject("Blits").AddComponent<BlitChain>();
                 return true;
             default:
                 return false;
@@ -117,6 +120,57 @@ public static class ShowcaseScene
         var level = new SplinePoint[points.Length];
         for (int i = 0; i < points.Length; i++) level[i] = points[i] with { Normal = Vector3.UnitY };
         return level;
+    }
+
+    /// <summary>
+    /// Every frame: a picture (red top, blue bottom, a yellow square top left) goes through the
+    /// full-screen blits: into one target, into two at once, and from the second onto the window.
+    /// Each blit between targets turns the picture over (the quad's v runs against y), so after the
+    /// three it shows upright: a wrong corner or a missing target shows at once.
+    /// </summary>
+    private sealed class BlitChain : Component
+    {
+        public const string Shader = "ShowcaseBlit";
+
+        private readonly CommandBuffer _buffer = new("Showcase blits");
+        private readonly Material _copy = new(Shader);
+        private RenderTexture? _a, _b, _c;
+        private Texture? _picture;
+
+        protected override void Start()
+        {
+            ShaderLibrary.Register(Shader, """
+                #version 330
+                in vec2 v_uv;
+                uniform sampler2D _MainTex;
+                out vec4 finalColor;
+                void main() { finalColor = vec4(texture(_MainTex, v_uv).rgb, 1.0); }
+                """);
+            const int size = 64;
+            _picture = new Texture("Blit picture", size, size) { Smooth = false };
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    var c = y < size / 2 ? Color.FromBytes(210, 40, 40) : Color.FromBytes(40, 70, 210);
+                    if (x < size / 4 && y < size / 4) c = Color.FromBytes(240, 210, 40);
+                    _picture.SetPixel(x, y, c);
+                }
+            _picture.MarkChanged();
+            _a = new RenderTexture(size, size, "Blit A");
+            _b = new RenderTexture(size, size, "Blit B");
+            _c = new RenderTexture(size, size, "Blit C");
+        }
+
+        protected override void Update()
+        {
+            if (_picture == null || _a == null || _b == null || _c == null) return;
+            _buffer.Clear();
+            GraphicsUtility.BlitSRT(_buffer, _picture, _a, _copy, 0);
+            _buffer.SetGlobalTexture(ShaderIDs._MainTex, _a);
+            GraphicsUtility.BlitMRT(_buffer, [_b, _c], RenderTargetIdentifier.CameraTarget, _copy, 0);
+            GraphicsUtility.BlitStencil(_buffer, _c, RenderTargetIdentifier.CameraTarget, _b, _copy, 0);
+            Graphics.ExecuteCommandBuffer(_buffer);
+        }
     }
 
     /// <summary>Hands the car's heading to the orbit camera's follow mode (a race car would give its road direction).</summary>
