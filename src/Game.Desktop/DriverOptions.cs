@@ -46,9 +46,9 @@ public sealed class DriverOptions
 
     public const string Usage =
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
-        "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]\n" +
-        "       NitroLanes --write-spline FILE [--shape SHAPE]\n" +
-        "       NitroLanes --scene orbit|road|blit [--spline FILE | --shape SHAPE] [--headless] [--frames N] [--seconds S] [--screenshot FILE]";
+        "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]" +
+        " | NitroLanes --write-spline FILE [--shape SHAPE]" +
+        " | NitroLanes --scene orbit|road|blit [--spline FILE | --shape SHAPE] [--headless] [--frames N] [--seconds S] [--screenshot FILE]";
 
     /// <summary>
     /// Parses the flags; returns null with a reason on anything it does not understand. A flag's
