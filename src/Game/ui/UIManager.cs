@@ -4,6 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Garage;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;

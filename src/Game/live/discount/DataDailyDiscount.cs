@@ -140,11 +140,12 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
     /// of the new step as pending and saves it all at once. False (nothing changes) for a pack
     /// already taken today. The caller pays the pending milestone with <see cref="ClaimPending"/>.
     /// </summary>
-    public bool TakePack(DataItemDailyDiscount pack)
+    public bool TakePack(DataItemDailyDiscount pack, Action<RewardItem, string>? pay = null)
     {
         ArgumentNullException.ThrowIfNull(pack);
         if (IsReceived(pack)) return false;
-        foreach (var good in pack.ListRewardItem) Pay(good, LedgerSource.DiscountPack);
+        pay ??= Pay;
+        foreach (var good in pack.ListRewardItem) pay(good, LedgerSource.DiscountPack);
         DataUser.ListItemReceived.Add(pack.Index);
         DataUser.CurrentDayPurchase++;
         if (DataUser.CurrentStep < MaxStep)
@@ -162,10 +163,10 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
     /// pays its reward under <see cref="LedgerSource.DiscountMilestone"/> and saves. Returns the
     /// milestone paid, or null when none is at that step or it was paid already.
     /// </summary>
-    public DataRewardDailyDiscount? ClaimPending(int step)
+    public DataRewardDailyDiscount? ClaimPending(int step, Action<RewardItem, string>? pay = null)
     {
         if (MilestoneAt(step) is not { } milestone) return null;
-        return ClaimPendingMilestone(milestone) ? milestone : null;
+        return ClaimPendingMilestone(milestone, pay ?? Pay) ? milestone : null;
     }
 
     /// <summary>Pays every pending milestone (those a quit left unpaid).</summary>
@@ -175,17 +176,17 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
         foreach (var index in DataUser.ListRewardPending.ToArray())
         {
             var milestone = DataRewardConfig.Find(r => r.Index == index);
-            if (milestone != null) ClaimPendingMilestone(milestone);
+            if (milestone != null) ClaimPendingMilestone(milestone, Pay);
             else DataUser.ListRewardPending.Remove(index);
         }
         SaveData();
     }
 
-    private bool ClaimPendingMilestone(DataRewardDailyDiscount milestone)
+    private bool ClaimPendingMilestone(DataRewardDailyDiscount milestone, Action<RewardItem, string> pay)
     {
         if (!DataUser.ListRewardPending.Remove(milestone.Index) || IsReceived(milestone)) return false;
         DataUser.ListRewardReceived.Add(milestone.Index);
-        Pay(milestone.RewardItem, LedgerSource.DiscountMilestone);
+        pay(milestone.RewardItem, LedgerSource.DiscountMilestone);
         SaveData();
         return true;
     }
