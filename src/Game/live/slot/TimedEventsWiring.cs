@@ -22,7 +22,9 @@ public static class TimedEventsWiring
         gates.LuckyMachineEventActive = static () => DataLuckyMachine.Instance?.IsActiveEvent ?? false;
         gates.IsKartMode = static () => DataModeGameController.Instance?.ModeGame == ModeGame.SuperKart;
         gates.CoinCollected = static () => DataLuckyMachine.Instance?.AddCoin() ?? 0;
-        RaceEvents.For(runtime).PlayerRaceOver += static _ => DataLuckyMachine.Instance?.AddCount();
+        var events = RaceEvents.For(runtime);
+        events.PlayerRaceOver += static _ => DataLuckyMachine.Instance?.AddCount();
+        events.RaceStarted += static _ => GameManager.Instance?.CurLevelmap?.RecheckCoinMachine();
 
         var hooks = HomeOfferHooks.Current;
         hooks.canShowDailyDiscount ??= static () => DataDailyDiscount.Instance?.CanShowDaily() ?? false;
