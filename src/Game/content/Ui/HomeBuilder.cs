@@ -112,6 +112,7 @@ public static class HomeBuilder
 
         home.btnPlay = UiSkin.Button(root, "Play", "PLAY", UiSkin.Accent, UiBuild.Bottom, new Vector2(0, 250), new Vector2(660, 210), 110);
         if (OfferPreview.FromEnvironment() is { } preview) parent.GameObject.AddComponent(preview);
+        if (SlotPreview.FromEnvironment() is { } slotPreview) parent.GameObject.AddComponent(slotPreview);
         return home;
     }
 
