@@ -5,6 +5,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content.Ui.Garage;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
@@ -39,7 +40,9 @@ public static class HubBuilder
         var missions = hub.uIMission;
         hub.homeUI.btnMission?.OnClickPersistent.Add(missions.Show);
         hub.uIMasterPass = Screen<UIMasterPass>(screens.Transform, "UIMasterPass", "Season Pass", "#2B1B4A", "#E8A23A").Panel;
-        hub.uIDailyDiscount = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B").Panel;
+        var (discount, discountRoot) = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B");
+        DiscountScreenBuilder.Build(discount, discountRoot);
+        hub.uIDailyDiscount = discount;
         hub.uIStarterPack = Screen<UIStarterPack>(screens.Transform, "UIStarterPack", "Starter Pack", "#3A2A0E", "#E8C23A").Panel;
         hub.notiQuestUI = BuildQuestToast(screens.Transform);
         // The back buttons of the menu screens and offers lead home; the built-in player uses them.
