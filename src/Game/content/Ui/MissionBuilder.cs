@@ -37,7 +37,7 @@ public static class MissionBuilder
         clock.RaycastTarget = false;
         UiSkin.Label(clock.Transform, "Caption", "NEW DAY IN", 34, UiSkin.Muted).Place(new Vector2(0, 0.5f), new Vector2(130, 2), new Vector2(240, 60));
         var time = UiBuild.Text(clock.Transform, "Time", "00:00:00", 60, Color.White).Place(UiBuild.Center, new Vector2(100, 2), new Vector2(320, 90));
-        var countdown = time.GameObject.AddComponent(new UiCountdown { Text = time, Style = CountdownStyle.HoursMinutesSeconds });
+        var countdown = time.GameObject.AddComponent(new TimerMission { txtTimeReset = time });
 
         var first = UiBuild.Node("PosFirst", root).Rect().Place(UiBuild.Center, new Vector2(0, 230), Vector2.Zero);
         var second = UiBuild.Node("PosSecond", root).Rect().Place(UiBuild.Center, new Vector2(0, -420), Vector2.Zero);

@@ -18,8 +18,8 @@ namespace NitroLanes.Game.Ui;
 /// </summary>
 public sealed class UIMission : UIPanel
 {
-    /// <summary>The midnight countdown; a text countdown until the shared mission timer widget takes its place.</summary>
-    public UiCountdown? timer;
+    /// <summary>The countdown to the next day.</summary>
+    public TimerMission? timer;
     public UIPopupMission? uIPopupMission;
     public UiRect? posFirst, posSecond;
 
@@ -73,7 +73,7 @@ public sealed class UIMission : UIPanel
         uIPopupMission?.SetActive(false);
         SetUI();
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        timer?.CountToMidnight();
+        timer?.StartCountDown(null);
     }
 
     public void SetUI()
