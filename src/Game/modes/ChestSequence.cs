@@ -1,4 +1,5 @@
 using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Modes;
@@ -57,6 +58,8 @@ public sealed class ChestSequence
         int opened = counts?.GetCountOpenChest(Mode) ?? 1;
         Reward = ChestDraw.Draw(chest, opened, ChestGrant.OwnsCar, GeneralRandom.NextDouble());
         Cards = Reward != null ? ChestGrant.Give(Reward) : [];
+        // The count and what it gave reach the disk together, before the roll shows anything.
+        Prefs.Flush();
         return true;
     }
 

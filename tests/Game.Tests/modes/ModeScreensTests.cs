@@ -15,7 +15,7 @@ namespace NitroLanes.Game.Tests.Modes;
 /// </summary>
 public sealed class ModeScreensTests
 {
-    private static HubHarness Boot(int level = 16, Action? more = null) => new(() =>
+    private static HubHarness Boot(int level = 16, Action? more = null, string? dataDir = null) => new(() =>
     {
         Prefs.SetInt("Level", level);
         Prefs.SetInt("get_nitro", 1);
@@ -23,7 +23,7 @@ public sealed class ModeScreensTests
         Prefs.SetString(DataUserManager.KeyDoneTutorialDailyQuest, "\"true\"");
         Prefs.SetString(DataUserManager.KeyDoneTutorial, "\"true\"");
         more?.Invoke();
-    });
+    }, dataDir: dataDir);
 
     private static DataModeGameController Modes => DataModeGameController.Instance!;
 
@@ -258,7 +258,8 @@ public sealed class ModeScreensTests
     [Fact]
     public void The_31st_chest_gives_the_prize_car_at_once_so_a_quit_during_the_roll_keeps_it()
     {
-        using var h = Boot(more: () => Prefs.SetInt(DataChestReward.KeyCountOpenChestDestroyTank, 30));
+        using var dir = new TempDataDir();
+        using var h = Boot(more: () => Prefs.SetInt(DataChestReward.KeyCountOpenChestDestroyTank, 30), dataDir: dir.Path);
         var prize = DataChestReward.Instance!.GetReward(ModeGame.DestroyTank)[0].listItem.First(i => i.Type == Goods.car);
         Assert.False(ChestGrant.OwnsCar(prize.IdCar));
         var chest = h.Hub.UIOpenChest!;
@@ -268,9 +269,11 @@ public sealed class ModeScreensTests
         h.Run(0.5f);
 
         Assert.True(chest.IsBusy, "the roll should still run");
-        var stored = JsonRecord.Deserialize<CarBase>(Prefs.GetString(CarDataBaseManager.KeyData))!;
-        Assert.True(stored.Data[prize.IdCar].IsUnlock, "the prize car is not in store while the roll runs");
-        Assert.Equal(31, Prefs.GetInt(DataChestReward.KeyCountOpenChestDestroyTank));
+        // What is on disk now is what a game stopped in the middle of the roll would find.
+        var disk = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, PreferencesStore.DefaultFileName))).RootElement;
+        var stored = JsonRecord.Deserialize<CarBase>(disk.GetProperty("strings").GetProperty(CarDataBaseManager.KeyData).GetString())!;
+        Assert.True(stored.Data[prize.IdCar].IsUnlock, "the prize car is not on disk while the roll runs");
+        Assert.Equal(31, disk.GetProperty("ints").GetProperty(DataChestReward.KeyCountOpenChestDestroyTank).GetInt32());
     }
 
     public static TheoryData<Goods, int, string, int> Grants => new()
