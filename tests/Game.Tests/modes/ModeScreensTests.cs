@@ -46,6 +46,34 @@ public sealed class ModeScreensTests
         Assert.True(h.Hub.uIMission.GameObject.ActiveSelf, "the mission button does not lead to the mission screen");
     }
 
+    [Fact]
+    public void The_home_badge_shows_a_new_day_and_a_completed_mode_until_the_mission_entry_is_opened()
+    {
+        using var h = Boot();
+        var home = h.Hub.homeUI;
+        var badge = home.objNotiMission!;
+        home.InitNotiMission();
+        Assert.False(badge.ActiveSelf, "a badge with the switch off");
+
+        MissionSwitch.Open();
+        Assert.True(badge.ActiveSelf, "no badge on a new day");
+
+        Modes.NotiInfoSuperKart.NotiDay = WallClock.NowTicks;
+        Modes.NotiInfoDestroyTank.NotiDay = WallClock.NowTicks;
+        home.InitNotiMission();
+        Assert.False(badge.ActiveSelf, "the badge stayed after both modes were seen today");
+
+        UIMission.DoneDestroyTank();
+        home.InitNotiMission();
+        Assert.True(badge.ActiveSelf, "no badge for the ad that makes the completed mode ready again");
+
+        home.OnClickMission();
+        home.InitNotiMission();
+        Assert.False(badge.ActiveSelf, "the mission entry did not clear the ad badge");
+        Assert.False(Modes.IsNotiAdsDestroyTank);
+        Assert.True(Modes.IsNotiAdsSuperKart, "the kart mode's ad badge went with the other's");
+    }
+
     [Theory]
     [InlineData(12, "", true, MissionEntryState.Locked, MissionEntryState.Ready)]
     [InlineData(16, "", true, MissionEntryState.Ready, MissionEntryState.Ready)]
