@@ -5,6 +5,8 @@ using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Garage;
+using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 
@@ -170,6 +172,24 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         var hooks = HomeOfferHooks.Current;
         hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
         hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
+        if (AdsManager.Instance is { } ads) ads.inputBlock = BlockInputForAd;
+    }
+
+    private bool _maskBeforeAd;
+
+    /// <summary>The mask is up while an ad plays; when it ends the mask is as the ad found it.</summary>
+    private void BlockInputForAd(bool playing)
+    {
+        if (!SceneObject.IsAlive(objMaskBlock)) return;
+        if (playing)
+        {
+            _maskBeforeAd = IsMaskBlockShown;
+            ShowMaskBlock();
+        }
+        else if (!_maskBeforeAd)
+        {
+            HideMaskBlock();
+        }
     }
 
     public void ShowMaskBlock() => objMaskBlock.SetActive(true);
@@ -332,6 +352,8 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         Click();
         homeUI.DisApeear();
         garaUIManager.Appear(5, -100);
+        // Offered during the first launch, the car suggestion is followed by the starter pack at home.
+        if (DataUserManager.Instance is { } user && user.CanShowStarterPackFirstSession()) user.IsShowStarterPackSuggestCar = true;
     }
 
     public void LevelRWToHome() => homeUI.Appear();
