@@ -117,6 +117,10 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     // Popups: built hidden on first read, then the same instance ---------------------------------
 
+    /// <summary>The deal popups when they were built, without building them.</summary>
+    public SpecialDeal1UI? SpecialDeal1UIIfBuilt => specialDeal1 != null && SceneObject.IsAlive(specialDeal1) ? specialDeal1 : null;
+    public SpecialDeal2UI? SpecialDeal2UIIfBuilt => specialDeal2 != null && SceneObject.IsAlive(specialDeal2) ? specialDeal2 : null;
+
     private static UIPrefabsManager? Templates => UIPrefabsManager.Instance;
 
     public SpecialDeal1UI? SpecialDeal1UI { get => Popup(ref specialDeal1, Templates?.SpecialDeal1UI, transPopupLayer1); set => specialDeal1 = value; }

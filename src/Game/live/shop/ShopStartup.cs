@@ -18,16 +18,16 @@ public static class ShopStartup
         new SceneObject(nameof(DailyDealManager), loader).AddComponent<DailyDealManager>();
     }
 
-    /// <summary>Reads, makes or renews both records, pays what is still owed and sets the hooks.</summary>
+    /// <summary>Reads, makes or renews both records, pays what is still owed and sets the hooks a caller (a test) has not set already.</summary>
     public static void Init()
     {
         DataSpecialDealManager.Instance?.Init();
         DailyDealManager.Instance?.Init();
         ShopPayout.PayPending();
         var hooks = HomeOfferHooks.Current;
-        hooks.currentDeal = static () => DataSpecialDealManager.Instance?.Data.CurrentDeal ?? "";
-        hooks.minutesSinceDealShown = static () => DataSpecialDealManager.Instance?.MinutesSinceShown() ?? 0;
-        hooks.updateCurrentDeal = static () => DataSpecialDealManager.Instance?.GetCurrentDeal();
-        hooks.shopDealNoti = static () => DailyDealManager.Instance?.IsNoti ?? false;
+        hooks.currentDeal ??= static () => DataSpecialDealManager.Instance?.Data.CurrentDeal ?? "";
+        hooks.minutesSinceDealShown ??= static () => DataSpecialDealManager.Instance?.MinutesSinceShown() ?? 0;
+        hooks.updateCurrentDeal ??= static () => DataSpecialDealManager.Instance?.GetCurrentDeal();
+        hooks.shopDealNoti ??= static () => DailyDealManager.Instance?.IsNoti ?? false;
     }
 }
