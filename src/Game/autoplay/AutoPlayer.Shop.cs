@@ -10,7 +10,7 @@ namespace NitroLanes.Game.Autoplay;
 
 /// <summary>
 /// The built-in player's errands in the shop and its offers. Between races, while the daily
-/// board has an open cell, it goes into the shop from home once per race and takes the next
+/// board has an open cell, it goes into the shop from home once after each race and takes the next
 /// cell (an ad cell, or the free cell once the three are in), on every third visit also an ad
 /// cash pack, then leaves through the back button. A deal popup or the starter pack that opens
 /// is bought on every second showing when the player has its price with cash to spare, and
@@ -89,7 +89,8 @@ public sealed partial class AutoPlayer
     private bool EnterShop(UIManager hub)
     {
         var game = GameManager.Instance;
-        if (game == null || game.gameState != GameState.menu || shopVisitRace == RacesRun) return false;
+        // Between races only: the first Play of a run goes straight to the race.
+        if (game == null || game.gameState != GameState.menu || RacesRun == 0 || shopVisitRace == RacesRun) return false;
         if (DailyDealManager.Instance is not { } board || !board.CheckAvailable()) return false;
         var home = hub.homeUI;
         if (home?.btnShop is not { } button || !home.GameObject.ActiveInHierarchy || home.canvasGroup is { Interactable: false }) return false;

@@ -1,4 +1,3 @@
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
 using NitroLanes.Game.Core;
@@ -51,7 +50,7 @@ public sealed class DataSpecialDealManager : SingletonAbstract<DataSpecialDealMa
         data = stored;
         Mend(data);
         if (now.Date.Ticks <= data.LastDate) return;
-        data.IdCard = EngineRandom.Range(7, 10);
+        data.IdCard = DealChance.Range(7, 10, 1);
         data.LastDate = now.Date.Ticks;
         GetNewDeal();
         SaveData();
@@ -99,7 +98,7 @@ public sealed class DataSpecialDealManager : SingletonAbstract<DataSpecialDealMa
         foreach (var (name, bought) in data.DicDealPurchased)
             if (bought == 0) candidates.Add(name);
         if (candidates.Count > 1) candidates.Remove(data.CurrentDeal);
-        data.CurrentDeal = candidates.Count == 0 ? NoDeal : candidates[EngineRandom.Range(0, candidates.Count)];
+        data.CurrentDeal = candidates.Count == 0 ? NoDeal : candidates[DealChance.Range(0, candidates.Count, 2)];
     }
 
     /// <summary>

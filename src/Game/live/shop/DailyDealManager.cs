@@ -1,7 +1,7 @@
-using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live.Deals;
 
 namespace NitroLanes.Game.Live.Shop;
 
@@ -49,7 +49,7 @@ public sealed class DailyDealManager : SingletonAbstract<DailyDealManager>
     {
         data.LastDate = WallClock.Today.Ticks;
         data.ListCollect = [0, 0, 0, 0];
-        data.IdCardBonus = EngineRandom.Range(7, 10);
+        data.IdCardBonus = DealChance.Range(7, 10, 3);
     }
 
     public void SaveData() => StoredRecord.Save(dataName, data);
