@@ -23,19 +23,13 @@ public sealed partial class AutoPlayer
 
     private int shopVisitRace = -1;
     private bool inShop, shopCellDone, shopPackDone;
-    private int offerShowings;
-    private SceneObjectRef? lastOffer;
+    private (object? Panel, int Showing) offerTried;
 
     /// <summary>Shop visits so far.</summary>
     public int ShopVisits { get; private set; }
 
     /// <summary>Offers (deal popups, starter pack) bought so far.</summary>
     public int OffersBought { get; private set; }
-
-    private sealed class SceneObjectRef(object target)
-    {
-        public readonly object Target = target;
-    }
 
     private bool ShopErrand(double now)
     {
@@ -114,35 +108,29 @@ public sealed partial class AutoPlayer
     {
         DealPackView? view = null;
         UIPanel? panel = null;
+        var showing = 0;
         foreach (var deal in new SpecialDealDailyUI?[] { hub.SpecialDeal1UIIfBuilt, hub.SpecialDeal2UIIfBuilt })
             if (deal != null && deal.GameObject.ActiveInHierarchy)
             {
                 panel = deal;
                 view = deal.packView;
+                showing = deal.Showings;
             }
         if (panel == null && hub.uIStarterPack is { } starter && starter.GameObject.ActiveInHierarchy)
         {
             panel = starter;
+            showing = starter.Showings;
             for (var i = 0; i < starter.packs.Count && view == null; i++)
                 if (!starter.Data.IsTaken(i) && starter.packs[i].btnBuy is { } b && b.GameObject.ActiveInHierarchy) view = starter.packs[i];
         }
-        if (panel == null)
-        {
-            lastOffer = null;
-            return false;
-        }
-        if (lastOffer?.Target != panel)
-        {
-            lastOffer = new SceneObjectRef(panel);
-            offerShowings++;
-        }
-        if (panel.canvasGroup is { Interactable: false } || hub.IsMaskBlockShown) return false;
-        if (offerShowings % 2 != 0 || view?.pack is not { } pack || view.btnBuy is not { } btn || !btn.GameObject.ActiveInHierarchy) return false;
+        if (panel == null || panel.canvasGroup is { Interactable: false } || hub.IsMaskBlockShown) return false;
+        // One try per showing: whatever comes of it, the popup is then closed like a person would.
+        if (showing % 2 != 0 || offerTried == (panel, showing)) return false;
+        if (view?.pack is not { } pack || view.btnBuy is not { } btn || !btn.GameObject.ActiveInHierarchy) return false;
         if ((GameManager.Instance?.cash ?? 0) < pack.Price + OfferCashReserve || !Reachable(btn, out var at)) return false;
+        offerTried = (panel, showing);
         Log.Info($"autoplay: buys the offer {pack.Id} for {pack.Price}");
         OffersBought++;
-        // One try per showing: whatever happens, the popup is closed afterwards like a person would.
-        offerShowings++;
         Tap(at);
         return true;
     }

@@ -35,8 +35,12 @@ public abstract class SpecialDealDailyUI : UIPanel
         if (_buy != null) packView.btnBuy?.OnClick.RemoveListener(_buy);
     }
 
+    /// <summary>Times the popup opened in this run.</summary>
+    public int Showings { get; private set; }
+
     public virtual void Appear()
     {
+        Showings++;
         Show();
         countdown?.CountToMidnight();
         packView.Show(DataSpecialDealManager.Instance?.IsPurchased(DealName) == true);

@@ -48,9 +48,13 @@ public sealed class UIStarterPack : UIPanel
         }
     }
 
+    /// <summary>Times the popup opened in this run.</summary>
+    public int Showings { get; private set; }
+
     public void Appear()
     {
         if (AllTaken) return;
+        Showings++;
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         for (var i = 0; i < packs.Count; i++) packs[i].Show(Data.IsTaken(i));
         AudioManager.Instance?.Goods();
