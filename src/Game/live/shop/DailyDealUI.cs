@@ -27,6 +27,9 @@ public sealed class DailyDealUI : Component
 
     public UiButton? btnFree;
 
+    /// <summary>Covers the free button while it cannot be pressed.</summary>
+    public SceneObject? objFreeLock;
+
     /// <summary>The free cell's card picture and the cards it gives, set from the day's kind.</summary>
     public UiImage? imgFreeCard;
     public Func<Goods, Engine.Rendering.Sprite?>? cardPicture;
@@ -71,6 +74,7 @@ public sealed class DailyDealUI : Component
             if (k < btnCells.Count) btnCells[k].Interactable = !done;
         }
         if (btnFree != null) btnFree.Interactable = collected > 2;
+        objFreeLock?.SetActive(btnFree is { Interactable: false });
         for (var j = 0; j < objCount.Count; j++) objCount[j].SetActive(j < collected);
         if (imgFreeCard != null && cardPicture?.Invoke(FreeCardKind(board.Data.IdCardBonus)) is { } sprite) imgFreeCard.Sprite = sprite;
     }
@@ -122,6 +126,7 @@ public sealed class DailyDealUI : Component
     {
         if (Board is not { } board) return;
         if (btnFree != null && board.CheckFreeAvailable()) btnFree.Interactable = true;
+        objFreeLock?.SetActive(btnFree is { Interactable: false });
         var cells = board.Data.ListCollect;
         for (var j = 0; j < objCount.Count; j++) objCount[j].SetActive(j < cells.Count && cells[j] != 0);
     }

@@ -30,9 +30,6 @@ public sealed class UIShop : UIPanel
     public UiButton? btnLeaderBoard;
     public UILeaderBoad? leaderBoad;
 
-    /// <summary>The shop came up over the garage (set when it opened).</summary>
-    public bool OpenedOverGarage { get; private set; }
-
     private Action? _leaderBoard;
 
     protected override void OnEnable()
@@ -50,7 +47,6 @@ public sealed class UIShop : UIPanel
 
     public void Appear()
     {
-        OpenedOverGarage = UIManager.Instance?.CheckGara() == true;
         Show();
         if (Prefs.GetInt("no_ads") == 1) bannerHeight = 0;
         if (scrollRect != null)

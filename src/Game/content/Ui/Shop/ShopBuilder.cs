@@ -124,8 +124,15 @@ public static class ShopBuilder
             var button = free
                 ? UiSkin.Button(face, "Free", "FREE", UiSkin.Action, UiBuild.Bottom, new Vector2(0, 62), new Vector2(200, 92), 44)
                 : UiSkin.Button(face, "Ad", "AD", UiSkin.Info, UiBuild.Bottom, new Vector2(0, 62), new Vector2(200, 92), 44);
-            if (free) ui.btnFree = button;
-            else ui.btnCells.Add(button);
+            if (free)
+            {
+                ui.btnFree = button;
+                ui.objFreeLock = ShopArt.Mark(face, "3 ADS FIRST", UiBuild.Bottom, new Vector2(0, 62), new Vector2(212, 96), 30);
+            }
+            else
+            {
+                ui.btnCells.Add(button);
+            }
             ui.objCollected.Add(ShopArt.Mark(face, "COLLECTED", UiBuild.Bottom, new Vector2(0, 62), new Vector2(212, 96), 34));
         }
         // Progress toward the free cell: one pip per ad cell.
@@ -196,7 +203,7 @@ public static class ShopBuilder
         if (pack != null)
         {
             UiSkin.Label(face, "Title", pack.Title.ToUpperInvariant(), 56, ShopArt.Gold).Place(UiBuild.Top, new Vector2(0, -52), new Vector2(900, 76));
-            ShopArt.GoodsRow(face, pack.Items, UiBuild.Center, new Vector2(0, 30), 110, 60);
+            ShopArt.GoodsRow(face, pack.Items, UiBuild.Center, new Vector2(0, 62), 110, 60);
             ShopArt.WasPrice(face, pack, UiBuild.Bottom, new Vector2(240, 150), 34);
             view.btnBuy = ShopArt.PriceButton(face, pack, UiBuild.Bottom, new Vector2(240, 76), new Vector2(330, 100), 46);
             view.objBought = ShopArt.Mark(face, "BOUGHT", UiBuild.Bottom, new Vector2(240, 76), new Vector2(330, 100), 40);
