@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
+using NitroLanes.Game.Data;
 using NitroLanes.Game.Live.Deals;
 using NitroLanes.Game.Live.Shop;
 using Xunit;
@@ -161,5 +162,37 @@ public sealed class DealDataTests : IDisposable
         board.Init();
         Assert.Equal(after, board.Data.ListCollect);
         Assert.InRange(board.Data.IdCardBonus, 7, 9);
+    }
+
+    // a pack's price kind, price, goods → kept in the catalogue
+    public static TheoryData<PackPrice, int, int, bool> Packs => new()
+    {
+        { PackPrice.Cash, 300, 3, true },
+        { PackPrice.Ad, 0, 150, true },
+        { PackPrice.Cash, 0, 3, false },
+        { PackPrice.Free, 0, 3, false },
+        { PackPrice.Cash, 300, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void A_pack_that_gives_nothing_or_asks_nothing_is_left_out_of_the_catalogue(PackPrice kind, int price, int amount, bool kept)
+    {
+        var catalogue = new ShopCatalogue
+        {
+            Nitro = [new ShopPack { Id = "p", PriceKind = kind, Price = price, Items = [new RewardItem { Type = Goods.nitro, Amount = amount }] }],
+        };
+        catalogue.Check();
+        Assert.Equal(kept, catalogue.Nitro.Count == 1);
+    }
+
+    [Fact]
+    public void The_shipped_catalogue_fills_every_section()
+    {
+        var catalogue = ShopCatalogue.Load();
+        Assert.All(new[] { catalogue.Cash, catalogue.Nitro, catalogue.Cards, catalogue.Shield }, section => Assert.Equal(3, section.Count));
+        Assert.NotNull(catalogue.Deal1);
+        Assert.NotNull(catalogue.Deal2);
+        Assert.Equal(2, catalogue.StarterPacks.Count);
     }
 }

@@ -7,8 +7,9 @@ namespace NitroLanes.Game.Live.Shop;
 /// <summary>
 /// What the shop, the deals and the starter pack sell, read from the asset
 /// <see cref="AssetPath"/>. The daily board's cells are the game's own rule and live here in code.
-/// A pack that gives nothing (no items, or only amounts below 1) is dropped when the catalogue
-/// loads, so no cell sells air.
+/// A pack that gives nothing (no items, or only amounts below 1) or asks nothing (free, or a
+/// cash price below 1) is dropped when the catalogue loads, so no cell sells air or gives away
+/// goods again and again.
 /// </summary>
 public sealed class ShopCatalogue
 {
@@ -59,7 +60,7 @@ public sealed class ShopCatalogue
         return loaded;
     }
 
-    /// <summary>Drops packs that give nothing or ask a negative price.</summary>
+    /// <summary>Drops packs that give nothing or ask nothing.</summary>
     public void Check()
     {
         Cash = Keep(Cash);
@@ -75,7 +76,13 @@ public sealed class ShopCatalogue
 
     private static bool Sound(ShopPack? pack)
     {
-        if (pack == null || pack.Price < 0 || pack.Items is not { Count: > 0 }) return false;
+        if (pack == null || pack.Items is not { Count: > 0 }) return false;
+        // Only the board gives goods away; a pack on sale asks a price or an ad.
+        if (pack.PriceKind == PackPrice.Free || (pack.PriceKind == PackPrice.Cash && pack.Price <= 0))
+        {
+            Log.Warning($"ShopCatalogue: pack '{pack.Id}' asks nothing for its goods; left out");
+            return false;
+        }
         pack.Items.RemoveAll(i => i == null || i.Amount < 1 || LedgerGoods.Of(i.Type) == null || i.Type == Goods.random_card);
         if (pack.Items.Count == 0)
         {
