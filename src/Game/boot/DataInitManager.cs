@@ -7,6 +7,7 @@ using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
@@ -155,6 +156,7 @@ public sealed class DataInitManager : Component
         gameplayDataManager.Init();
         dataModeGameController?.Init();
         DataChestReward.Instance?.Init();
+        ShopStartup.Init();
         dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
         carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
         LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
