@@ -15,15 +15,36 @@ namespace NitroLanes.Game.Tests.Modes;
 /// </summary>
 public sealed class ModeScreensTests
 {
-    private static HubHarness Boot(int level = 16, Action? more = null, string? dataDir = null) => new(() =>
+    private static HubHarness Boot(int level = 16, Action? more = null, string? dataDir = null)
     {
-        Prefs.SetInt("Level", level);
-        Prefs.SetInt("get_nitro", 1);
-        Prefs.SetInt("get_Shield_Free", 1);
-        Prefs.SetString(DataUserManager.KeyDoneTutorialDailyQuest, "\"true\"");
-        Prefs.SetString(DataUserManager.KeyDoneTutorial, "\"true\"");
-        more?.Invoke();
-    }, dataDir: dataDir);
+        var h = new HubHarness(() =>
+        {
+            Prefs.SetInt("Level", level);
+            Prefs.SetInt("get_nitro", 1);
+            Prefs.SetInt("get_Shield_Free", 1);
+            Prefs.SetString(DataUserManager.KeyDoneTutorialDailyQuest, "\"true\"");
+            Prefs.SetString(DataUserManager.KeyDoneTutorial, "\"true\"");
+            more?.Invoke();
+        }, dataDir: dataDir);
+        ClearOverHome(h);
+        return h;
+    }
+
+    /// <summary>The offers the home screen's chain opened at this level go, so the taps reach the screens under test.</summary>
+    private static void ClearOverHome(HubHarness h)
+    {
+        var hub = h.Hub;
+        var screens = hub.homeUI.Transform.Parent!;
+        for (var i = 0; i < screens.ChildCount; i++)
+        {
+            var screen = screens.GetChild(i).GameObject;
+            if (screen != hub.homeUI.GameObject && screen.ActiveSelf && screen.GetComponent<UIPanel>() != null) screen.SetActive(false);
+        }
+        foreach (var layer in new[] { hub.transPopupLayer1, hub.transPopupLayer2, hub.transPopupLayer3, hub.transPopupLayer4, hub.transPopupLayer5 })
+            for (var i = 0; i < layer.ChildCount; i++)
+                if (layer.GetChild(i).GameObject.ActiveSelf) layer.GetChild(i).GameObject.SetActive(false);
+        hub.HideMaskBlock();
+    }
 
     private static DataModeGameController Modes => DataModeGameController.Instance!;
 
