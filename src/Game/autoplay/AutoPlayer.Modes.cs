@@ -10,15 +10,19 @@ namespace NitroLanes.Game.Autoplay;
 /// <summary>
 /// The built-in player's special modes. After a normal race, when the mission button is open and
 /// a mode is ready (or done with its ad reset on offer), it opens the mission screen, starts that
-/// mode (the turret run first when both are ready, since its level comes first) or watches the
-/// ad that makes it ready, and presses Play from the mode layout. In a kart race it uses a skill
-/// as soon as a button holds one. It opens every chest of a chest popup, the ad chests too.
+/// mode (the one not run last first, so both are played) or watches the ad that makes it ready,
+/// and presses Play from the mode layout. In a kart race it uses a held skill, one every
+/// <see cref="SkillGapSeconds"/> at most. It opens every chest of a chest popup, the ad chests too.
 /// Runs before the marked ways forward, whose close and back buttons would skip all of this.
 /// </summary>
 public sealed partial class AutoPlayer
 {
+    /// <summary>Unscaled seconds between two skills used, so a held skill shows a moment first.</summary>
+    public const float SkillGapSeconds = 3f;
+
     // The race count at the last visit of the mission screen: one visit per normal race at most.
     private int missionVisitAt = -1;
+    private double lastSkillAt = double.NegativeInfinity;
 
     /// <summary>Special-mode runs started so far.</summary>
     public int ModeRunsStarted { get; private set; }
@@ -28,7 +32,7 @@ public sealed partial class AutoPlayer
         if (now < nextTapAt) return false;
         var hub = UIManager.Instance;
         if (hub == null || hub.IsMaskBlockShown) return false;
-        return ChestErrand(hub) || MissionErrand(hub) || SkillErrand(hub);
+        return ChestErrand(hub) || MissionErrand(hub) || SkillErrand(hub, now);
     }
 
     /// <summary>The chest popup: the free chest, then each ad chest.</summary>
@@ -87,11 +91,11 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    /// <summary>In a kart race: a skill is used as soon as a button holds one.</summary>
-    private bool SkillErrand(UIManager hub)
+    /// <summary>In a kart race: a held skill is used, one every <see cref="SkillGapSeconds"/> at most.</summary>
+    private bool SkillErrand(UIManager hub, double now)
     {
         var kart = hub.uISuperKart;
-        if (kart == null || !kart.GameObject.ActiveInHierarchy || !IsRacing) return false;
+        if (kart == null || !kart.GameObject.ActiveInHierarchy || !IsRacing || now - lastSkillAt < SkillGapSeconds) return false;
         foreach (var item in new[] { kart.Skill_1, kart.Skill_2 })
         {
             if (item is not { HasSkill: true }) continue;
@@ -102,6 +106,7 @@ public sealed partial class AutoPlayer
             }
             if (TapIfReachable(item.btnSkill))
             {
+                lastSkillAt = now;
                 Log.Info($"autoplay: uses the {item.Skill} skill");
                 return true;
             }
