@@ -34,7 +34,7 @@ public static class PopupTemplates
         Register<UISetting>("Setting", SettingTemplate.Build);
         Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
         Register<UIBoosterShield>("BonusShield", BoosterTemplate.BuildShield);
-        Add<UIRate>("UIRate", "Rate Us", null);
+        Register<UIRate>("UIRate", RateTemplate.Build);
         Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots", () => Icons.Cash);
     }
 
