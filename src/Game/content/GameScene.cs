@@ -46,6 +46,7 @@ public static class GameScene
         var reminders = new SceneObject("NotificationControl");
         reminders.AddComponent(new NotificationControl { myNotification = reminders.AddComponent<MyNotification>() });
         new SceneObject("FacebookManager").AddComponent<FacebookManager>();
+        if (ServicePreview.FromEnvironment() is { } servicePreview) new SceneObject("ServicePreview").AddComponent(servicePreview);
         GarageStageBuilder.Build(game.colorGara).Link(game, hub.garaUIManager);
         yield return 1f;
     }

@@ -22,17 +22,17 @@ public static class NativeAdBuilder
 
         // The picture at its own units (730 x 400), shown at half size.
         var frame = UiBuild.Node("ImageFrame", root.Transform);
-        frame.Rect().Place(new Vector2(0, 0.5f), new Vector2(205, 0), new Vector2(730, 400));
+        frame.Rect().Place(new Vector2(0, 0.5f), new Vector2(218, 0), new Vector2(730, 400));
         frame.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         var img = UiBuild.Image(frame.Transform, "Image", Color.White, null).Place(UiBuild.Center, Vector2.Zero, new Vector2(730, 400));
         img.PreserveAspect = true;
 
         var title = UiBuild.Text(root.Transform, "Title", "", 40, Color.White, TextAnchor.UpperLeft);
-        title.Place(new Vector2(0, 1), new Vector2(665, -60), new Vector2(560, 60));
+        title.Place(new Vector2(0, 1), new Vector2(700, -60), new Vector2(540, 60));
         var body = UiBuild.Text(root.Transform, "Body", "", 30, UiSkin.Muted, TextAnchor.UpperLeft);
-        body.Place(new Vector2(0, 1), new Vector2(665, -140), new Vector2(560, 110));
-        var cta = UiSkin.Button(root.Transform, "CallToAction", "GET IT!", UiSkin.Action, new Vector2(1, 0), new Vector2(-160, 60), new Vector2(260, 84), 36);
-        var ctaText = cta.GetComponentInChildren<UiText>()!;
+        body.Place(new Vector2(0, 1), new Vector2(700, -140), new Vector2(540, 110));
+        var cta = UiSkin.Button(root.Transform, "CallToAction", "", UiSkin.Action, new Vector2(1, 0), new Vector2(-160, 60), new Vector2(260, 84), 36);
+        var ctaText = UiBuild.Text(cta.Transform, "Label", "GET IT!", 36, Color.White).Stretch();
 
         var tag = UiSkin.Sliced(root.Transform, "AdTag", UiSkin.Accent, Icons.ButtonFace, 0.5f);
         tag.Place(new Vector2(0, 1), new Vector2(50, -28), new Vector2(72, 40));

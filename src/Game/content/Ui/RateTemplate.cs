@@ -12,7 +12,7 @@ public static class RateTemplate
 {
     public static SceneObject Build(Transform? parent)
     {
-        var frame = PopupFrame.Build(parent, "UIRate", "Enjoying the race?", new Vector2(860, 900),
+        var frame = PopupFrame.Build(parent, "UIRate", "Enjoying it?", new Vector2(860, 900),
             nameof(UIRate.OnShowDone), nameof(UIRate.OnHideDone));
         frame.Animator.States = UiAnims.Popup(nameof(UIRate.OnShowDone), nameof(UIRate.OnHideDone), "Show", "Hide");
         var card = frame.Card;
@@ -20,7 +20,7 @@ public static class RateTemplate
         {
             float x = (i - 2) * 130f;
             float lift = i is 1 or 3 ? 20f : i == 2 ? 40f : 0f;
-            UiBuild.Image(card, "Star" + i, Color.White, GarageIcons.StarOn).Place(UiBuild.Top, new Vector2(x, -250 - lift), new Vector2(120, 120));
+            UiBuild.Image(card, "Star" + i, Color.White, GarageIcons.StarOn).Place(UiBuild.Top, new Vector2(x, -270 + lift), new Vector2(120, 120));
         }
         UiSkin.Label(card, "Message", "If you like the game, a rating\nhelps us make it better!", 48, Color.White)
             .Place(UiBuild.Center, new Vector2(0, -30), new Vector2(760, 170));
