@@ -37,7 +37,7 @@ public static class PopupTemplates
         Register<UISetting>("Setting", SettingTemplate.Build);
         Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
         Register<UIBoosterShield>("BonusShield", BoosterTemplate.BuildShield);
-        Add<UIRate>("UIRate", "Rate Us", null);
+        Register<UIRate>("UIRate", RateTemplate.Build);
         Register<UIPopupLuckyMachine>("UIPopupLuckyMachine", SlotTemplates.BuildPopup);
     }
 
