@@ -5,6 +5,7 @@ using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Garage;
+using NitroLanes.Game.Live.Pass;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 
