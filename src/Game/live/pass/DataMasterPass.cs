@@ -112,8 +112,10 @@ public sealed partial class DataMasterPass : SingletonAbstract<DataMasterPass>
     };
 
     /// <summary>
-    /// Whether a season runs now. Ends a running season whose end has come (saved, false); while
-    /// none runs, starts the next one as soon as the month differs from the last start's (true).
+    /// Whether a season runs now. Ends a running season whose end has come (saved); while none
+    /// runs, starts the next one as soon as the month differs from the last start's (true). The
+    /// two happen in one check, so a player back in a later month finds the new season at once
+    /// rather than the old one over.
     /// </summary>
     public bool HasTimeMasterPass()
     {
@@ -123,7 +125,6 @@ public sealed partial class DataMasterPass : SingletonAbstract<DataMasterPass>
             if (now.Ticks < DataUser.EndDate) return true;
             DataUser.IsCycleActive = false;
             SaveData();
-            return false;
         }
         if (now.Month == new DateTime(DataUser.StartDate).Month) return false;
         ResetNewSeason();
