@@ -6,14 +6,15 @@ public sealed partial class DataMasterPass
 {
     /// <summary>
     /// The home screen's pass bar, badges and end-of-season offer read this season pass. Set when
-    /// the record is read at boot; the screens they open come with the game scene.
+    /// the record is read at boot (hooks already set, by a test, stay); the screens they open
+    /// come with the game scene.
     /// </summary>
     public void WireHome()
     {
         var hooks = HomeOfferHooks.Current;
-        hooks.masterPassBar = () => (DataUser.CurrentLevel, DataUser.CurrentXP, XpNeeded, DataUser.Season);
-        hooks.masterPassNoti = CheckNoti;
-        hooks.canShowMasterPassReward = CanShowReward;
+        hooks.masterPassBar ??= () => (DataUser.CurrentLevel, DataUser.CurrentXP, XpNeeded, DataUser.Season);
+        hooks.masterPassNoti ??= CheckNoti;
+        hooks.canShowMasterPassReward ??= CanShowReward;
     }
 
     /// <summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.Scheduling;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Engine.Time;
 using NitroLanes.Game.Core;
@@ -47,14 +46,16 @@ public sealed partial class DataMasterPass : SingletonAbstract<DataMasterPass>
 
     public DateTime GetDateNow() => clock();
 
-    /// <summary>The boot step: the catalogue in one frame, then the stored record (or a new season from now).</summary>
+    /// <summary>
+    /// The boot step: the catalogue and the stored record (or a new season from now) in one
+    /// frame. It takes no extra waits: the loading screen's time is held to its bar's climb.
+    /// </summary>
     public IEnumerator Init()
     {
         LoadCatalogue();
-        yield return Wait.Seconds(0.05f);
         ReadRecord();
         WireHome();
-        yield return Wait.Seconds(0.05f);
+        yield return null;
     }
 
     /// <summary>
