@@ -243,7 +243,6 @@ public static class PassBuilder
         UiBuild.Image(completed.Transform, "Tick", Color.White, GarageListArt.Tick).Place(UiBuild.Center, new Vector2(0, 10), new Vector2(110, 110)).RaycastTarget = false;
 
         var claim = UiSkin.Button(t, "Claim", "CLAIM", UiSkin.Action, UiBuild.Bottom, new Vector2(0, 8), new Vector2(230, 72), 40);
-        AutoplayHints.MarkForward(claim);
         return node.AddComponent(new T
         {
             listIcon = icons,
@@ -320,8 +319,8 @@ public static class PassBuilder
         var premiumContent = Grid(list.Transform, "ContentPurchase", -470);
         var premiumDone = UiSkin.Label(list.Transform, "ClaimedAllPremium", "All claimed", 44, UiSkin.Muted).Place(UiBuild.Top, new Vector2(0, -510), new Vector2(600, 70));
 
+        // Not a way on for the built-in player: it claims before it closes (its own errand).
         var claim = UiSkin.Button(card, "ClaimAll", "CLAIM ALL", UiSkin.Action, UiBuild.Bottom, new Vector2(0, 120), new Vector2(560, 150), 60);
-        AutoplayHints.MarkForward(claim);
         var popup = frame.Root.AddComponent(new PopupMasterPassReceive
         {
             anim = frame.Animator,
