@@ -374,7 +374,7 @@ public static class PassBuilder
         bgFree.RaycastTarget = false;
         var bgPremium = UiSkin.Sliced(node.Transform, "BgPurchase", PremiumReached, Icons.Panel, 0.5f).Stretch();
         bgPremium.RaycastTarget = false;
-        var icon = RewardPopupBuilder.Icon(node.Transform, "ImageIcon", CellPictures(), UiBuild.Center, new Vector2(0, 10), 100, 40);
+        var icon = RewardPopupBuilder.Icon(node.Transform, "ImageIcon", CellPictures(), UiBuild.Center, new Vector2(0, 22), 86, 36, below: true);
         return node.AddComponent(new ItemPopupMasterPassReceive { imageIcon = icon, bgFree = bgFree.GameObject, bgPurchase = bgPremium.GameObject });
     }
 

@@ -12,7 +12,8 @@ namespace NitroLanes.Game.Content.Ui.Live;
 /// season at level 12 with some rewards claimed, and opens: "pass" the season pass, glided to the
 /// player's level; "pass-buy" the same with the level purchase confirmation; "seasonover" the
 /// pass after its season ended; "receive" the end-of-season claim-all popup; "rewards" a reward
-/// list popup of nitro, cash and cards. Only the season pass builder adds this, and only when
+/// list popup of nitro, cash and cards; "results" the results of a race lost in third place,
+/// held once the pass bar has filled past its next level. Only the season pass builder adds this, and only when
 /// the variable is set. It changes the stored season record: use a spare data folder.
 /// </summary>
 public sealed class PassPreview : Engine.Scene.Component
@@ -23,6 +24,7 @@ public sealed class PassPreview : Engine.Scene.Component
 
     private int _phase;
     private float _at;
+    private float _filling = -1f;
 
     public static PassPreview? FromEnvironment()
     {
@@ -33,7 +35,7 @@ public sealed class PassPreview : Engine.Scene.Component
     protected override void Update()
     {
         var hub = UIManager.Instance;
-        if (hub == null || GameManager.Instance is not { gameState: GameState.menu }) return;
+        if (hub == null || GameManager.Instance is not { gameState: GameState.menu } || _phase > 1) return;
         switch (_phase)
         {
             case 0:
@@ -46,6 +48,22 @@ public sealed class PassPreview : Engine.Scene.Component
                 _phase = 1;
                 break;
             case 1:
+                if (view == "results")
+                {
+                    // Held once the experience has flown in and the bar has crossed its level.
+                    // The rows are in by now; the pass step of the sequence runs, and is held as the bar crosses its level.
+                    if (_filling < 0)
+                    {
+                        if (GameTime.UnscaledTime - _at < 2.5f) return;
+                        _filling = GameTime.UnscaledTime;
+                        if (hub.uIEndGame.IsMasterPassShown) hub.uIEndGame.ShowMasterPass();
+                        return;
+                    }
+                    if (GameTime.UnscaledTime - _filling < 1.75f) return;
+                    GameTime.TimeScale = 0f;
+                    _phase = 2;
+                    return;
+                }
                 if (GameTime.UnscaledTime - _at < 1.2f) return;
                 if (view == "pass-buy") hub.uIMasterPass.RowOf(Pass().DataUser.CurrentLevel + 1)?.OnClickBuyXP();
                 _phase = 2;
@@ -98,6 +116,15 @@ public sealed class PassPreview : Engine.Scene.Component
                 hub.UIPopupMasterPassReceive?.Appear();
                 hub.IsShowReceiveMasterPass = true;
                 break;
+            case "results":
+                // A race lost in third place, the bar close to its next level.
+                pass.DataUser.CurrentXP = 150;
+                pass.SaveData();
+                hub.homeUI.DisApeear();
+                hub.ResetFinish();
+                for (var place = 0; place < UIEndGame.MaxRows; place++) hub.AddDataFinishGame(place, place == 2 ? 0 : place + 1, 40f + place * 1.25f);
+                hub.AppearUiEndgame(2);
+                break;
             case "rewards":
                 var popup = RewardPopupBuilder.Build(hub.transPopupLayer2, LedgerSource.Gift);
                 popup.Init([new RewardItem { Type = Goods.nitro, Amount = 3 }, new RewardItem { Type = Goods.cash, Amount = 200 }, new RewardItem { Type = Goods.clutch, Amount = 5 }]);
@@ -107,7 +134,6 @@ public sealed class PassPreview : Engine.Scene.Component
                 hub.homeUI.OnClickMassterPass();
                 break;
         }
-        _ = pass;
     }
 
     private static void ClearOthers(HomeUI home, UIManager hub)
