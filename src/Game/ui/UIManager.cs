@@ -7,6 +7,7 @@ using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Garage;
 using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Pass;
 using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
