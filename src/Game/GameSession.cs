@@ -68,7 +68,9 @@ public sealed class GameSession : IDisposable
         _store = new PreferencesStore(dataDir);
         Prefs.Current = _store;
         Assets.Current = new AssetDatabase(AssetsRoot, Runtime.MainThread.Post) { ReadOnCallingThread = repeatable };
-        RemoteConfigService.Current = RemoteConfigService.FromDataFolder(dataDir);
+        var remote = RemoteConfigService.FromDataFolder(dataDir);
+        foreach (var (key, value) in Services.RemoteServerValues.Values) remote.Remote.TryAdd(key, value);
+        RemoteConfigService.Current = remote;
         ServiceScenario.Current = ServiceScenario.FromDataFolder(dataDir);
         _journal = new ServiceJournal(dataDir);
         ServiceJournal.Current = _journal;
