@@ -32,9 +32,18 @@ public sealed class DriverOptions
     /// <summary>The seed of the session's random source; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
 
+    /// <summary>The local date and time the game's wall clock starts at; null for the machine's clock (or a seeded headless run's own calendar).</summary>
+    public DateTime? Now { get; private set; }
+
+    /// <summary>The forms --now takes: an ISO 8601 local date, with a time to the minute, second or fraction of a second.</summary>
+    public static readonly string[] NowFormats =
+    [
+        "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd",
+    ];
+
     public const string Usage =
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
-        "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]";
+        "[--autoplay] [--races N] [--seed N] [--now TIME] [--screenshot FILE] [--report FILE] [--quiet]";
 
     /// <summary>
     /// Parses the flags; returns null with a reason on anything it does not understand. A flag's
@@ -103,6 +112,11 @@ public sealed class DriverOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                     { error = "--seed needs a whole number"; return null; }
                     o.Seed = seed;
+                    break;
+                case "--now":
+                    if (!DateTime.TryParseExact(Next(), NowFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var now))
+                    { error = "--now needs a local date and time in ISO 8601, such as 2026-03-01T23:59:30"; return null; }
+                    o.Now = DateTime.SpecifyKind(now, DateTimeKind.Local);
                     break;
                 case "--quiet":
                     o.Quiet = true;

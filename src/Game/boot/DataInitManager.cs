@@ -6,6 +6,8 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
@@ -57,6 +59,8 @@ public sealed class DataInitManager : Component
     public DataUserManager dataUserManager = null!;
     public GameplayDataManager gameplayDataManager = null!;
     public DataModeGameController? dataModeGameController;
+    public DataDailyRWManager? dataDailyRWManager;
+    public DataDailyQuestManager? dataDailyQuest;
     public UIPrefabsManager uIPrefabsManager = null!;
 
     /// <summary>Render-target sizes kept for the preview screens: height 1024, the screen's aspect.</summary>
@@ -128,6 +132,34 @@ public sealed class DataInitManager : Component
         _ => null,
     };
 
+    /// <summary>
+    /// The one-frame step of the boot: every profile and feature manager in its fixed order (the
+    /// profile, the gameplay data, the login streak, the daily quests, the deals, the modes, the
+    /// chests, the daily discount, the slot machine), then the remote values as they stand now.
+    /// A manager that is not in the scene is passed over.
+    /// </summary>
+    public void InitProfileBatch()
+    {
+        dataUserManager.Init();
+        gameplayDataManager.Init();
+        dataDailyRWManager?.Init();
+        dataDailyQuest?.Init();
+        // The daily deal and the special deals initialise here.
+        dataModeGameController?.Init();
+        // The chest rewards, the daily discount and the slot machine initialise here, in that order.
+        dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
+        carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
+        LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
+        LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
+        dataUserManager.InitConfig();
+    }
+
+    /// <summary>Adds <paramref name="value"/> to each of the three upgrade-card counts, saved (a maintenance call nothing in the game makes).</summary>
+    public void SetCard(int value)
+    {
+        for (var kind = 0; kind < 3; kind++) dataUserManager.ChangeCard(kind, value, LedgerSource.Gift);
+    }
+
     public IEnumerator InitDataIE()
     {
         // Catalogue steps: each routine runs to its end before the next starts.
@@ -142,20 +174,14 @@ public sealed class DataInitManager : Component
         initDataState = InitDataState.level;
         yield return StartRoutine(dataLevelManager.Init());
         initDataState = InitDataState.dataMasterPass;
+        // The season pass's catalogue routine runs here, between the levels and the popup templates.
 
         initDataState = InitDataState.uiPrefabs;
         yield return StartRoutine(uIPrefabsManager.Init());
 
         // The profile and feature data, all in one frame; the remote values arrived by now are copied last.
         initDataState = InitDataState.scenes;
-        dataUserManager.Init();
-        gameplayDataManager.Init();
-        dataModeGameController?.Init();
-        dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
-        carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
-        LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
-        LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
-        dataUserManager.InitConfig();
+        InitProfileBatch();
 
         var load = Runtime.Current.Scenes.LoadSceneAsync(SceneAfterLoading(), LoadMode.Single);
         while (!load.IsDone)

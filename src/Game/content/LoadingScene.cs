@@ -6,6 +6,8 @@ using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
 
@@ -29,6 +31,8 @@ public static class LoadingScene
         var user = new SceneObject("DataUserManager", loaderObj.Transform).AddComponent<DataUserManager>();
         var gameplay = new SceneObject("GameplayDataManager", loaderObj.Transform).AddComponent<GameplayDataManager>();
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
+        var login = new SceneObject("DataDailyRWManager", loaderObj.Transform).AddComponent<DataDailyRWManager>();
+        var quests = new SceneObject("DataDailyQuestManager", loaderObj.Transform).AddComponent<DataDailyQuestManager>();
         new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent(new DataTryCarManager { DataTryCar = TrialCars.Build() });
         new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
         // Reads its record when it starts, before the boot loader's first step.
@@ -52,6 +56,8 @@ public static class LoadingScene
             dataUserManager = user,
             gameplayDataManager = gameplay,
             dataModeGameController = modes,
+            dataDailyRWManager = login,
+            dataDailyQuest = quests,
             uIPrefabsManager = prefabs,
         });
 
