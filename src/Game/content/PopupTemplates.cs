@@ -4,6 +4,9 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
 using NitroLanes.Game.Ui;
+using NitroLanes.Game.Content.Ui.Live;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Content;
 
@@ -26,13 +29,13 @@ public static class PopupTemplates
         Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
         Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);
         Register<UIUnlockCar>("UnlockedCar", UnlockCarTemplate.Build);
-        Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
+        Register<OpenBoxQuestUI>("OpenBoxQuest", CardBoxTemplate.Build);
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);
         Register<UINotEnoughCash>("NotEnoughCash", NotEnoughCashTemplate.Build);
         Register<UITutorial>("UITutorial", TutorialTemplate.Build);
         Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass", () => Icons.Shield);
         Register<UISetting>("Setting", SettingTemplate.Build);
-        Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
+        Register<UIDailyReward>("DailyReward", LoginRewardTemplate.Build);
         Register<UIBoosterShield>("BonusShield", BoosterTemplate.BuildShield);
         Add<UIRate>("UIRate", "Rate Us", null);
         Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots", () => Icons.Cash);

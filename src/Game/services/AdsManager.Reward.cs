@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scheduling;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Services;
 
@@ -31,5 +32,6 @@ public sealed partial class AdsManager
         RewardsPaid++;
         Log.Info("Rewarded ad paid out (stand-in)");
         action();
+        QuestReport.Add(Quest.RewardAds);
     }
 }

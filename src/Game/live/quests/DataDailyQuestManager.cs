@@ -85,9 +85,11 @@ public sealed class DataDailyQuestManager : SingletonAbstract<DataDailyQuestMana
             var path = string.Format(System.Globalization.CultureInfo.InvariantCulture, _pathResource, i);
             var item = Assets.Load<DataItemQuest>(path);
             if (item == null) continue;
-            if (!DicQuestItem.TryAdd(item.typeQuest, item))
-                Log.Warning($"DataDailyQuestManager: '{path}' repeats the quest {item.typeQuest}; it is left out");
+            if (!DicQuestItem.TryAdd(item.TypeQuest, item))
+                Log.Warning($"DataDailyQuestManager: '{path}' repeats the quest {item.TypeQuest}; it is left out");
         }
+        if (DicQuestItem.Count < _countQuest)
+            Log.Error($"DataDailyQuestManager: {DicQuestItem.Count} of the {_countQuest} quests loaded; the missing ones are left out of the day");
     }
 
     /// <summary>A loaded record always holds its lists and an entry per catalogue quest.</summary>

@@ -6,17 +6,17 @@ namespace NitroLanes.Game.Live.Quests;
 /// </summary>
 public sealed class DataItemQuest
 {
-    public Quest typeQuest;
-    public int id;
-    public string nameQuest = "";
-    public int pointReward;
-    public List<int> target = [];
+    private Quest typeQuest;
+    private int id;
+    private string nameQuest = "";
+    private int pointReward;
+    private List<int> target = [];
 
-    public Quest TypeQuest => typeQuest;
-    public int Id => id;
-    public string NameQuest => nameQuest;
-    public int PointReward => pointReward;
-    public List<int> Target => target;
+    public Quest TypeQuest { get => typeQuest; init => typeQuest = value; }
+    public int Id { get => id; init => id = value; }
+    public string NameQuest { get => nameQuest; init => nameQuest = value ?? ""; }
+    public int PointReward { get => pointReward; init => pointReward = value; }
+    public List<int> Target { get => target; init => target = value ?? []; }
 
     /// <summary>The goal of step <paramref name="done"/>, or the last goal once every step is claimed; 0 for an empty ladder.</summary>
     public int GoalAt(int done) => target.Count == 0 ? 0 : target[Math.Clamp(done, 0, target.Count - 1)];
@@ -25,5 +25,5 @@ public sealed class DataItemQuest
     public int FinalGoal => target.Count == 0 ? 0 : target[^1];
 
     /// <summary>The title with <paramref name="goal"/> in its placeholder.</summary>
-    public string Title(int goal) => nameQuest.Replace("{0}", goal.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public string Title(int goal) => NameQuest.Replace("{0}", goal.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 }
