@@ -25,9 +25,9 @@ public sealed class UIDailyReward : UIPanel
     public const float AutoCloseSeconds = 1.7f;
 
     public ItemDailyRewardUI[] item = [];
-    public Color dayPart = Color.FromHex("#3B4A6E");
+    public Color dayPart = Color.FromHex("#1B2747");
     public Color dayGetReward = Color.FromHex("#2FBF5B");
-    public Color tomorow = Color.FromHex("#24345F");
+    public Color tomorow = Color.FromHex("#33467A");
     public Color specialDay = Color.FromHex("#7B3FC4");
 
     /// <summary>Shows the seventh day's car, when one is left; set by the template.</summary>

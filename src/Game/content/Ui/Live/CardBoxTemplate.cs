@@ -16,7 +16,7 @@ namespace NitroLanes.Game.Content.Ui.Live;
 public static class CardBoxTemplate
 {
     public static readonly Vector2 FrameSize = new(980, 1380);
-    public static readonly Vector2 CardSize = new(250, 340);
+    public static readonly Vector2 CardSize = new(270, 380);
 
     public static SceneObject Build(Transform? parent)
     {
@@ -31,7 +31,7 @@ public static class CardBoxTemplate
         for (var i = 0; i < cards.Length; i++)
         {
             var x = (i % 3 - 1) * 290f;
-            var y = i < 3 ? 220f : -170f;
+            var y = i < 3 ? 230f : -180f;
             cards[i] = BuildCard(card, i, new Vector2(x, y), popup);
         }
         popup.itemCardRwDailyQuestUIs = cards;
@@ -49,10 +49,10 @@ public static class CardBoxTemplate
         var node = UiBuild.Node("Card" + index, parent);
         node.Rect().Place(UiBuild.Center, at, CardSize);
         UiSkin.Panel(node.Transform, "Panel", UiBuild.Center, Vector2.Zero, CardSize, UiSkin.PanelDeep);
-        var img = UiBuild.Image(node.Transform, "Picture", Color.White, Icons.RandomCard).Place(UiBuild.Center, new Vector2(0, 25), new Vector2(200, 200));
+        var img = UiBuild.Image(node.Transform, "Picture", Color.White, Icons.RandomCard).Place(UiBuild.Center, new Vector2(0, 30), new Vector2(240, 240));
         img.RaycastTarget = false;
         var label = UiSkin.Label(node.Transform, "Amount", "X1", 60, Color.White);
-        label.Place(UiBuild.Bottom, new Vector2(0, 55), new Vector2(220, 80));
+        label.Place(UiBuild.Bottom, new Vector2(0, 50), new Vector2(220, 80));
         var button = node.AddComponent(new UiButton { PressedScale = 0.96f });
         var id = index;
         button.OnClickPersistent.Add(() => popup.OpenCard(id));

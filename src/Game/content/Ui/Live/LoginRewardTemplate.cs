@@ -16,7 +16,7 @@ namespace NitroLanes.Game.Content.Ui.Live;
 /// </summary>
 public static class LoginRewardTemplate
 {
-    public static readonly Vector2 FrameSize = new(1000, 1500);
+    public static readonly Vector2 FrameSize = new(1000, 1420);
     public static readonly Vector2 CellSize = new(280, 330);
     public static readonly Vector2 CarCellSize = new(880, 380);
 
@@ -33,8 +33,8 @@ public static class LoginRewardTemplate
         {
             var day = LoginCalendar.Days[i];
             cells[i] = i < cells.Length - 1
-                ? BuildCell(card, i, day, new Vector2((i % 3 - 1) * 300f, i < 3 ? 340f : -10f), popup)
-                : BuildCarCell(card, i, day, new Vector2(0, -400f), popup);
+                ? BuildCell(card, i, day, new Vector2((i % 3 - 1) * 300f, i < 3 ? 330f : -20f), popup)
+                : BuildCarCell(card, i, day, new Vector2(0, -395f), popup);
         }
         popup.item = cells;
         return frame.Root;
@@ -63,7 +63,7 @@ public static class LoginRewardTemplate
         icon.RaycastTarget = false;
         var text = UiSkin.Label(node.Transform, "Amount", "", 50, Color.White);
         text.Place(UiBuild.Bottom, new Vector2(0, 45), new Vector2(260, 70));
-        var tick = LiveWidgets.Tick(node.Transform, "Tick", new Vector2(1, 1), new Vector2(-40, -40), 80);
+        var tick = LiveWidgets.Tick(node.Transform, "Tick", new Vector2(1, 1), new Vector2(-42, -112), 68);
         return node.AddComponent(new ItemDailyRewardUI
         {
             id = index, goods = day.Goods, value = day.Value, text = text, bg = bg, tick = tick,
@@ -82,7 +82,7 @@ public static class LoginRewardTemplate
         cash.RaycastTarget = false;
         var text = UiSkin.Label(node.Transform, "Amount", "", 64, Color.White);
         text.Place(UiBuild.Center, new Vector2(110, -30), new Vector2(360, 90));
-        var tick = LiveWidgets.Tick(node.Transform, "Tick", new Vector2(1, 1), new Vector2(-50, -50), 96);
+        var tick = LiveWidgets.Tick(node.Transform, "Tick", new Vector2(1, 0), new Vector2(-54, 54), 92);
         popup.showCar = id => car.Sprite = ItemPicture.Find(CarDataBaseManager.Instance?.CarDataObject.GetValueOrDefault(id)?.SprUnselect, Icons.Car);
         return node.AddComponent(new ItemDailyRewardUI
         {

@@ -16,8 +16,9 @@ namespace NitroLanes.Game.Content.Ui.Live;
 /// </summary>
 public static class QuestScreenBuilder
 {
-    public static readonly Vector2 RowSize = new(1000, 126);
-    public const float ListTop = -770;
+    public static readonly Vector2 RowSize = new(1000, 118);
+    public const float ListTop = -800;
+    public const float RowStep = 130;
 
     /// <summary>What the four lower chests pay; the 100-point chest opens the card box.</summary>
     public static List<RewardItem> ChestRewards(int point) => point switch
@@ -61,27 +62,27 @@ public static class QuestScreenBuilder
         bar.Rect.AnchorMin = new Vector2(0, 1);
         bar.Rect.AnchorMax = new Vector2(1, 1);
         bar.Rect.SizeDelta = new Vector2(0, 220);
-        UiSkin.Label(root, "Title", "DAILY QUESTS", 80, Color.White).Place(UiBuild.Top, new Vector2(0, -110), new Vector2(800, 120));
+        UiSkin.Label(root, "Title", "DAILY QUESTS", 76, Color.White).Place(UiBuild.Top, new Vector2(0, -268), new Vector2(900, 110));
         var back = UiSkin.IconButton(root, "Back", Icons.Close, UiSkin.Danger, new Vector2(0, 1), new Vector2(100, -110), 120);
         AutoplayHints.MarkForward(back);
 
         var clock = UiSkin.Sliced(root, "Clock", new Color(0, 0, 0, 0.3f), Icons.ButtonFace, 0.8f);
-        clock.Place(UiBuild.Top, new Vector2(0, -285), new Vector2(560, 90));
+        clock.Place(UiBuild.Top, new Vector2(0, -368), new Vector2(620, 80));
         clock.RaycastTarget = false;
         UiSkin.Label(clock.Transform, "Caption", "NEW QUESTS IN", 34, Color.FromHex("#BFE9E2"), TextAnchor.MiddleLeft)
-            .Place(new Vector2(0, 0.5f), new Vector2(150, 2), new Vector2(260, 80));
+            .Place(new Vector2(0, 0.5f), new Vector2(190, 2), new Vector2(320, 70));
         var time = UiSkin.Label(clock.Transform, "Time", "00:00:00", 46, Color.White, TextAnchor.MiddleRight);
-        time.Place(new Vector2(1, 0.5f), new Vector2(-125, 2), new Vector2(220, 80));
+        time.Place(new Vector2(1, 0.5f), new Vector2(-130, 2), new Vector2(220, 70));
 
-        var screen = obj.AddComponent(new UIDailyQuest { anim = anim, canvasGroup = group, btnBack = back, txtTime = time, firstRowY = ListTop });
+        var screen = obj.AddComponent(new UIDailyQuest { anim = anim, canvasGroup = group, btnBack = back, txtTime = time, firstRowY = ListTop, rowStep = RowStep });
 
         // The point bar with its chests.
-        UiSkin.Panel(root, "PointPanel", UiBuild.Top, new Vector2(0, -500), new Vector2(1020, 330), UiSkin.PanelDeep);
-        var pointIcon = UiBuild.Image(root, "PointIcon", Color.White, EndGameIcons.Star).Place(UiBuild.Top, new Vector2(-440, -580), new Vector2(96, 96));
+        UiSkin.Panel(root, "PointPanel", UiBuild.Top, new Vector2(0, -580), new Vector2(1020, 300), UiSkin.PanelDeep);
+        var pointIcon = UiBuild.Image(root, "PointIcon", Color.White, EndGameIcons.Star).Place(UiBuild.Top, new Vector2(-440, -640), new Vector2(96, 96));
         pointIcon.RaycastTarget = false;
         screen.txtPoint = UiSkin.Label(root, "Points", "0", 50, Color.White);
-        screen.txtPoint.Place(UiBuild.Top, new Vector2(-440, -650), new Vector2(140, 60));
-        screen.slideRewardQuest = LiveWidgets.Bar(root, "PointBar", UiBuild.Top, new Vector2(50, -580), new Vector2(800, 40), Color.FromHex("#FFC83A"));
+        screen.txtPoint.Place(UiBuild.Top, new Vector2(-440, -700), new Vector2(140, 56));
+        screen.slideRewardQuest = LiveWidgets.Bar(root, "PointBar", UiBuild.Top, new Vector2(50, -645), new Vector2(800, 40), Color.FromHex("#FFC83A"));
         foreach (var point in DataDailyQuestManager.ChestPoints)
             screen.listQuestRewards.Add(BuildChest(root, point, screen));
 
@@ -95,6 +96,7 @@ public static class QuestScreenBuilder
         // The screen-wide catcher and the info panels sit above the rows.
         closeInfo.Transform.SetAsLastSibling();
         foreach (var chest in screen.listQuestRewards) chest.cvGroupChestInfo.Transform.SetAsLastSibling();
+        if (DailyPreview.FromEnvironment() is { } preview) parent.GameObject.AddComponent(preview);
         return screen;
     }
 
@@ -102,7 +104,7 @@ public static class QuestScreenBuilder
     {
         var x = 50 - 400 + 800 * point / 100f;
         var node = UiBuild.Node("Chest" + point, root);
-        node.Rect().Place(UiBuild.Top, new Vector2(x - (point == 100 ? 20 : 0), -445), new Vector2(130, 130));
+        node.Rect().Place(UiBuild.Top, new Vector2(x - (point == 100 ? 20 : 0), -525), new Vector2(124, 124));
         var t = node.Transform;
 
         var closed = UiBuild.Image(t, "Locked", new Color(0.62f, 0.68f, 0.82f, 1f), RewardArt.GiftBox).Stretch();
@@ -113,17 +115,17 @@ public static class QuestScreenBuilder
         halo.RaycastTarget = false;
         halo.Transform.SetAsFirstSibling();
         var ready = glow.GameObject.AddComponent(new UiButton { PressedScale = UiSkin.PressedScale });
-        var opened = UiBuild.Image(t, "Opened", Color.White.WithAlpha(0.8f), RewardArt.GiftBoxOpen).Stretch();
+        var opened = UiBuild.Image(t, "Opened", new Color(0.75f, 0.8f, 0.9f, 0.85f), RewardArt.GiftBoxOpen).Stretch();
         opened.RaycastTarget = false;
 
-        var marker = UiBuild.Image(root, "Marker" + point, Color.White, Art.RoundedRect).Place(UiBuild.Top, new Vector2(x, -580), new Vector2(18, 58));
+        var marker = UiBuild.Image(root, "Marker" + point, Color.White, Art.RoundedRect).Place(UiBuild.Top, new Vector2(x, -645), new Vector2(18, 58));
         marker.RaycastTarget = false;
         var label = UiSkin.Label(root, "ChestPoints" + point, point.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, Color.White);
-        label.Place(UiBuild.Top, new Vector2(x, -630), new Vector2(120, 50));
+        label.Place(UiBuild.Top, new Vector2(x, -695), new Vector2(120, 50));
 
         var rewards = ChestRewards(point);
         var info = UiSkin.Sliced(root, "Info" + point, UiSkin.PanelInset.WithAlpha(0.95f), Icons.Panel, 0.7f);
-        info.Place(UiBuild.Top, new Vector2(Math.Clamp(x, -300, 300), -310), new Vector2(420, 120));
+        info.Place(UiBuild.Top, new Vector2(Math.Clamp(x, -300, 300), -390), new Vector2(420, 110));
         info.RaycastTarget = false;
         var text = point == DataDailyQuestManager.CardBoxPoints ? "Card box: turn 3 cards" : string.Join("  +  ", rewards.Select(Describe));
         UiSkin.Label(info.Transform, "Text", text, 36, Color.White).Place(UiBuild.Center, Vector2.Zero, new Vector2(400, 110));
@@ -168,19 +170,19 @@ public static class QuestScreenBuilder
     private static ItemQuest BuildRow(Transform list, int i, UIDailyQuest screen)
     {
         var face = UiSkin.Sliced(list, "Quest" + i, UiSkin.PanelFace, Icons.Panel, 0.8f);
-        face.Place(UiBuild.Top, new Vector2(0, ListTop - i * 138), RowSize);
+        face.Place(UiBuild.Top, new Vector2(0, ListTop - i * RowStep), RowSize);
         face.RaycastTarget = false;
         var t = face.Transform;
         var icon = UiBuild.Image(t, "Icon", Color.White, IconOf(i)).Place(new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90));
         icon.RaycastTarget = false;
         var title = UiSkin.Label(t, "Title", "", 42, Color.White, TextAnchor.MiddleLeft);
-        title.Place(new Vector2(0, 0.5f), new Vector2(420, 26), new Vector2(600, 60));
-        var slider = LiveWidgets.Bar(t, "Progress", new Vector2(0, 0.5f), new Vector2(350, -28), new Vector2(460, 30), Color.FromHex("#4FD1A5"));
+        title.Place(new Vector2(0, 0.5f), new Vector2(440, 24), new Vector2(640, 58));
+        var slider = LiveWidgets.Bar(t, "Progress", new Vector2(0, 0.5f), new Vector2(350, -26), new Vector2(460, 28), Color.FromHex("#4FD1A5"));
         var value = UiSkin.Label(t, "Value", "0/0", 36, Color.White, TextAnchor.MiddleLeft);
-        value.Place(new Vector2(0, 0.5f), new Vector2(680, -28), new Vector2(160, 50));
+        value.Place(new Vector2(0, 0.5f), new Vector2(680, -26), new Vector2(160, 50));
 
-        var go = UiSkin.Button(t, "Go", "GO", UiSkin.Info, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(190, 96), 48);
-        var claim = UiSkin.Button(t, "Claim", "CLAIM", UiSkin.Action, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(190, 96), 44);
+        var go = UiSkin.Button(t, "Go", "GO", UiSkin.Info, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(190, 90), 48);
+        var claim = UiSkin.Button(t, "Claim", "CLAIM", UiSkin.Action, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(190, 90), 44);
         var claimed = LiveWidgets.Tick(t, "Claimed", new Vector2(1, 0.5f), new Vector2(-110, 0), 84);
 
         return face.GameObject.AddComponent(new ItemQuest
