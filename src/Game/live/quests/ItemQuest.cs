@@ -36,6 +36,9 @@ public sealed class ItemQuest : Component
     /// <summary>The screen the row belongs to; set by the template.</summary>
     public UIDailyQuest? owner;
 
+    /// <summary>The picture of each quest kind; set by the template.</summary>
+    public Func<Quest, Sprite>? iconOf;
+
     private Action? _go, _claim;
 
     public QuestRowState State { get; private set; }
@@ -60,6 +63,7 @@ public sealed class ItemQuest : Component
     public void Init(DataItemQuest data)
     {
         _data = data;
+        if (imgIcon != null && iconOf != null) imgIcon.Sprite = iconOf(data.TypeQuest);
         GameObject.SetActive(!HiddenKind(data.TypeQuest));
         SetUI();
     }

@@ -155,15 +155,15 @@ public static class QuestScreenBuilder
         _ => item.Amount + " cards",
     };
 
-    private static Sprite IconOf(int row) => row switch
+    /// <summary>The picture of a quest kind on its row.</summary>
+    public static Sprite IconOf(Quest kind) => kind switch
     {
-        0 or 7 => Icons.Nitro,
-        1 => Icons.Gear,
-        2 => EndGameIcons.Cup,
-        3 => Icons.Flag,
-        4 => Icons.Bag,
-        5 => Icons.Car,
-        6 => Icons.Shield,
+        Quest.Nitro or Quest.MiniNitro => Icons.Nitro,
+        Quest.UpgradeCar => Icons.Gear,
+        Quest.FirstPlace => EndGameIcons.Cup,
+        Quest.Race => Icons.Flag,
+        Quest.RewardAds => Icons.Bag,
+        Quest.CrashObstacle => Icons.Shield,
         _ => Icons.Car,
     };
 
@@ -173,7 +173,7 @@ public static class QuestScreenBuilder
         face.Place(UiBuild.Top, new Vector2(0, ListTop - i * RowStep), RowSize);
         face.RaycastTarget = false;
         var t = face.Transform;
-        var icon = UiBuild.Image(t, "Icon", Color.White, IconOf(i)).Place(new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90));
+        var icon = UiBuild.Image(t, "Icon", Color.White, Icons.Flag).Place(new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90));
         icon.RaycastTarget = false;
         var title = UiSkin.Label(t, "Title", "", 42, Color.White, TextAnchor.MiddleLeft);
         title.Place(new Vector2(0, 0.5f), new Vector2(440, 24), new Vector2(640, 58));
@@ -197,6 +197,7 @@ public static class QuestScreenBuilder
             imgIcon = icon,
             rectIconQuest = icon.Rect,
             owner = screen,
+            iconOf = IconOf,
         });
     }
 }
