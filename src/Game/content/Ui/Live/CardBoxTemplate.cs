@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Content.Ui.Garage;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Live.Quests;
 using NitroLanes.Game.Ui;
@@ -36,7 +37,7 @@ public static class CardBoxTemplate
         }
         popup.itemCardRwDailyQuestUIs = cards;
 
-        popup.openMoreButton = UiSkin.Button(card, "OpenMore", "+3 CARDS", UiSkin.Info, UiBuild.Bottom, new Vector2(-215, 110), new Vector2(390, 120), 46, Icons.Flag);
+        popup.openMoreButton = UiSkin.Button(card, "OpenMore", "+3 CARDS", UiSkin.Info, UiBuild.Bottom, new Vector2(-215, 110), new Vector2(390, 120), 46, GarageListArt.Ad);
         popup.openMoreButton.OnClickPersistent.Add(popup.OpenMore);
         popup.objClaim = UiSkin.Button(card, "Claim", "CLAIM", UiSkin.Action, UiBuild.Bottom, new Vector2(215, 110), new Vector2(390, 120), 52);
         popup.objClaim.OnClickPersistent.Add(popup.Close);
