@@ -170,6 +170,50 @@ public sealed class DailyScreenTests
         Assert.Equal(HubHarness.StoredCash, h.Game.cash);
     }
 
+    [Theory]
+    [InlineData(Quest.UpgradeCar, true)]
+    [InlineData(Quest.Race, false)]
+    public void Go_leaves_for_home_and_the_upgrade_quest_goes_on_to_the_garage(Quest kind, bool garage)
+    {
+        var clock = new Clock();
+        using var h = Boot(clock);
+        h.Hub.OpenQuest();
+        h.Run(0.5f);
+        var screen = h.Hub.uiQuest;
+        var row = screen.listQuest.Single(r => r._data?.TypeQuest == kind);
+        Assert.True(row.btnGo.GameObject.ActiveSelf);
+        h.Tap(row.btnGo);
+        h.Run(0.6f);
+        Assert.False(screen.GameObject.ActiveSelf, "the quest screen went");
+        Assert.Equal(garage, h.Hub.garaUIManager.GameObject.ActiveSelf);
+        if (garage) Assert.True(h.Hub.garaUIManager.upgradeUI.CheckActive(), "the garage opened on its upgrade tab");
+        else Assert.True(h.Hub.homeUI.IsShown);
+    }
+
+    [Fact]
+    public void The_back_button_leads_home_and_a_reopened_screen_shows_claims_made_meanwhile()
+    {
+        var clock = new Clock();
+        using var h = Boot(clock);
+        h.Hub.OpenQuest();
+        h.Run(0.5f);
+        h.Tap(h.Hub.uiQuest.btnBack!);
+        h.Run(0.6f);
+        Assert.False(h.Hub.uiQuest.GameObject.ActiveSelf);
+        Assert.True(h.Hub.homeUI.IsShown);
+
+        QuestReport.Add(Quest.Nitro);
+        QuestReport.Add(Quest.Nitro);
+        QuestReport.Add(Quest.Nitro);
+        h.Hub.OpenQuest();
+        h.Run(0.5f);
+        var rows = h.Hub.uiQuest.listQuest.Where(r => r.GameObject.ActiveSelf)
+            .OrderByDescending(r => r.GetComponent<Engine.UI.UiRect>()!.AnchoredPosition.Y).ToList();
+        Assert.Equal(Quest.Nitro, rows[0]._data!.TypeQuest);
+        Assert.Equal(QuestRowState.Claimable, rows[0].State);
+        Assert.Equal("3/3", rows[0].txtValue.Text);
+    }
+
     [Fact]
     public void The_card_box_turns_three_cards_then_six_after_the_ad_and_pays_exactly_the_turned_ones()
     {
