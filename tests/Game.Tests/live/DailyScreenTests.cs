@@ -215,6 +215,36 @@ public sealed class DailyScreenTests
     }
 
     [Fact]
+    public void A_claim_flies_ten_pooled_point_icons_and_the_label_counts_up_to_the_new_total()
+    {
+        var clock = new Clock();
+        using var h = Boot(clock);
+        for (var i = 0; i < 3; i++) QuestReport.Add(Quest.Race);
+        h.Hub.OpenQuest();
+        h.Run(0.5f);
+        var screen = h.Hub.uiQuest;
+        var race = screen.listQuest.Single(r => r._data?.TypeQuest == Quest.Race);
+        var points = DataDailyQuestManager.Instance!.DicQuestItem[Quest.Race].PointReward;
+        int Flying() => screen.transIconEffect.GameObject.GetComponentsInChildren<Engine.UI.UiImage>(includeInactive: false).Count;
+
+        h.Tap(race.btnClaim);
+        h.Run(0.4f);
+        Assert.Equal(UIDailyQuest.IconsPerClaim, Flying());
+        Assert.Equal("0", screen.txtPoint.Text);
+        h.Run(2.2f);
+        Assert.Equal(0, Flying());
+        Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.txtPoint.Text);
+        var pooled = screen.transIconEffect.ChildCount;
+
+        // The second step (goal 3) is claimable at once; its flight reuses the landed icons.
+        h.Tap(race.btnClaim);
+        h.Run(2.6f);
+        Assert.Equal(pooled, screen.transIconEffect.ChildCount);
+        Assert.Equal((2 * points).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.txtPoint.Text);
+        Assert.Equal(2 * points / 100f, screen.slideRewardQuest.Value, 3);
+    }
+
+    [Fact]
     public void The_card_box_turns_three_cards_then_six_after_the_ad_and_pays_exactly_the_turned_ones()
     {
         var clock = new Clock();

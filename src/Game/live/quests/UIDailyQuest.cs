@@ -1,4 +1,6 @@
 using System.Numerics;
+using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
 using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
@@ -27,6 +29,23 @@ public sealed class UIDailyQuest : UIPanel
     public ShadowedText txtPoint = null!;
     public ShadowedText txtTime = null!;
     public UiButton btnCloseInfoChest = null!;
+
+    /// <summary>The look of a flying quest-point icon (the template is never shown itself).</summary>
+    public UiImage iconQuest = null!;
+
+    /// <summary>Where flying icons are made; they pass over the rows.</summary>
+    public Transform transIconEffect = null!;
+
+    /// <summary>The bar's point icon, where the flying icons land.</summary>
+    public UiRect rectIconQuest = null!;
+
+    /// <summary>Icons of a claim's flight.</summary>
+    public const int IconsPerClaim = 10;
+
+    /// <summary>Canvas units of one unit of an icon's random start offset.</summary>
+    public const float OffsetUnit = 60f;
+
+    private readonly List<UiImage> _listIconQuest = [];
 
     /// <summary>The local date the screen shows; a later wall-clock date starts the new day.</summary>
     public DateTime date;
@@ -107,25 +126,87 @@ public sealed class UIDailyQuest : UIPanel
         }
     }
 
-    /// <summary>The point label and bar count up to <paramref name="pointAfter"/>; the chests follow when it lands.</summary>
+    /// <summary>
+    /// The claim's flight: ten point icons pop up around <paramref name="rectStart"/> one after
+    /// another and fly to the bar's point icon, which pulses as each lands; the first to land
+    /// starts the count-up to <paramref name="pointAfter"/>. Icons are pooled and reused.
+    /// </summary>
     public void UpdateQuestReward(float pointAfter, UiRect rectStart)
+    {
+        var flight = new Flight();
+        // The bar icon is built at unit scale; a pulse of an earlier claim may still be running.
+        var unit = Vector3.One;
+        for (var i = 0; i < IconsPerClaim; i++)
+        {
+            var icon = PooledIcon();
+            var start = rectStart.WorldPosition + new Vector2(EngineRandom.Range(-0.5f, 1f), EngineRandom.Range(-1f, 1f)) * OffsetUnit;
+            icon.Rect.WorldPosition = start;
+            icon.Transform.LocalScale = Vector3.Zero;
+            icon.GameObject.SetActive(true);
+            var from = start;
+            Tweens.Sequence()
+                .AppendInterval(0.1f * i)
+                .Append(icon.Transform.TweenScale(1f, 0.2f))
+                .Append(Tweens.Float(0f, 1f, 0.5f, u => icon.Rect.WorldPosition = from + (rectIconQuest.WorldPosition - from) * u).SetEase(Ease.InBack))
+                .AppendCallback(() =>
+                {
+                    AudioManager.Instance?.Goods();
+                    if (flight.Landed) return;
+                    flight.Landed = true;
+                    CountUp(pointAfter);
+                })
+                .Append(icon.Transform.TweenScale(0f, 0.2f))
+                .AppendCallback(() => icon.GameObject.SetActive(false))
+                .SetUpdate(true).SetLink(icon.GameObject);
+            Tweens.Sequence()
+                .AppendInterval(0.7f + 0.1f * i)
+                .Append(rectIconQuest.Transform.TweenScale(unit * 1.2f, 0.2f))
+                .Append(rectIconQuest.Transform.TweenScale(unit, 0.1f))
+                .SetUpdate(true).SetLink(GameObject);
+        }
+    }
+
+    private sealed class Flight
+    {
+        public bool Landed;
+    }
+
+    /// <summary>The first icon of the pool not in flight, or a new one.</summary>
+    private UiImage PooledIcon()
+    {
+        foreach (var icon in _listIconQuest)
+            if (!icon.GameObject.ActiveSelf) return icon;
+        var obj = new SceneObject("PointIcon", transIconEffect, active: false);
+        var rect = obj.AddComponent<UiRect>();
+        rect.SizeDelta = iconQuest.Rect.SizeDelta;
+        var image = obj.AddComponent(new UiImage { Sprite = iconQuest.Sprite, Color = iconQuest.Color, RaycastTarget = false });
+        _listIconQuest.Add(image);
+        return image;
+    }
+
+    /// <summary>
+    /// The label and bar count up from the shown value to <paramref name="pointAfter"/> in 1 s. A
+    /// count-up still running stops where it is; the chests its shown value has reached are set
+    /// up first, and every chest again when the count lands.
+    /// </summary>
+    private void CountUp(float pointAfter)
     {
         _tweenReward?.Kill();
         var from = int.TryParse(txtPoint.Text, out var shown) ? shown : 0;
         foreach (var chest in listQuestRewards)
             if (from >= chest.point) chest.Init();
+        var moveBar = from < 100;
         _tweenReward = Tweens.Float(from, pointAfter, 1f, v =>
         {
             txtPoint.Text = ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            slideRewardQuest.Value = Math.Clamp(v / 100f, 0f, 1f);
+            if (moveBar) slideRewardQuest.Value = Math.Clamp(v / 100f, 0f, 1f);
         }).SetUpdate(true).SetLink(GameObject).OnComplete(() =>
         {
             _tweenReward = null;
+            if (moveBar) slideRewardQuest.Value = Math.Clamp(pointAfter / 100f, 0f, 1f);
             txtPoint.Text = ((int)pointAfter).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            slideRewardQuest.Value = Math.Clamp(pointAfter / 100f, 0f, 1f);
             foreach (var chest in listQuestRewards) chest.Init();
         });
-        AudioManager.Instance?.Goods();
     }
 
     /// <summary>The 100-point chest's prize: the card box opens over the screen, which closes.</summary>

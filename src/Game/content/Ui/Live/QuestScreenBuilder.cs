@@ -96,6 +96,12 @@ public static class QuestScreenBuilder
         // The screen-wide catcher and the info panels sit above the rows.
         closeInfo.Transform.SetAsLastSibling();
         foreach (var chest in screen.listQuestRewards) chest.cvGroupChestInfo.Transform.SetAsLastSibling();
+        var effects = UiBuild.Node("IconEffects", root);
+        effects.Rect().Stretch();
+        screen.transIconEffect = effects.Transform;
+        screen.rectIconQuest = pointIcon.Rect;
+        screen.iconQuest = UiBuild.Image(effects.Transform, "PointIconTemplate", Color.White, EndGameIcons.Star, active: false)
+            .Place(UiBuild.Center, Vector2.Zero, new Vector2(72, 72));
         if (DailyPreview.FromEnvironment() is { } preview) parent.GameObject.AddComponent(preview);
         return screen;
     }
