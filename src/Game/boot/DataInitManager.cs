@@ -6,8 +6,10 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Live.Login;
 using NitroLanes.Game.Live.Quests;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
@@ -61,6 +63,8 @@ public sealed class DataInitManager : Component
     public DataModeGameController? dataModeGameController;
     public DataDailyRWManager? dataDailyRWManager;
     public DataDailyQuestManager? dataDailyQuest;
+    public DataDailyDiscount? dataDailyDiscount;
+    public DataLuckyMachine? dataLuckyMachine;
     public UIPrefabsManager uIPrefabsManager = null!;
 
     /// <summary>Render-target sizes kept for the preview screens: height 1024, the screen's aspect.</summary>
@@ -144,13 +148,16 @@ public sealed class DataInitManager : Component
         gameplayDataManager.Init();
         dataDailyRWManager?.Init();
         dataDailyQuest?.Init();
-        // The daily deal and the special deals initialise here.
+        ShopStartup.Init();
         dataModeGameController?.Init();
-        // The chest rewards, the daily discount and the slot machine initialise here, in that order.
         dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
         carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
         LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
         LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
+        // The chest rewards initialise here, before the daily discount and the slot machine.
+        dataDailyDiscount?.Init();
+        dataLuckyMachine?.Init();
+        TimedEventsWiring.Wire(dataUserManager);
         dataUserManager.InitConfig();
     }
 
