@@ -251,6 +251,9 @@ public sealed class DailyScreenTests
         using var h = Boot(clock);
         var box = h.Hub.OpenBoxQuestUI!;
         box.Appear();
+        // A card is dealt every 0.1 s: one tapped before it is dealt takes no turn.
+        box.OpenCard(5);
+        Assert.Empty(box.rwListOpened);
         h.Run(1.2f);
         var cardsBefore = DataUserManager.Instance!.Piston + DataUserManager.Instance.Clutch + DataUserManager.Instance.LeafSpring;
 

@@ -72,7 +72,8 @@ public sealed class OpenBoxQuestUI : UIPanel
     {
         AudioManager.Instance?.Click();
         if (id < 0 || id >= itemCardRwDailyQuestUIs.Length || _closing) return;
-        if (rwListOpened.Contains(id)) return;
+        // A card not dealt yet, or already turned, takes no turn.
+        if (!itemCardRwDailyQuestUIs[id].GameObject.ActiveSelf || rwListOpened.Contains(id)) return;
         var limit = countOpenMore == 0 ? FirstTurns : AllTurns;
         if (rwListOpened.Count >= limit || rwListOpened.Count >= rwList.Count) return;
         itemCardRwDailyQuestUIs[id].Open(rwList[rwListOpened.Count]);

@@ -47,6 +47,8 @@ public sealed class DailyPreview : Engine.Scene.Component
                 if (GameTime.UnscaledTime - _at < 0.8f) return;
                 if (view == "cardbox" && hub.OpenBoxQuestUI is { } box)
                 {
+                    // The cards are turned once all are dealt and the box takes input.
+                    if (box.canvasGroup is { Interactable: false }) return;
                     box.OpenCard(0);
                     box.OpenCard(4);
                     box.OpenCard(2);
