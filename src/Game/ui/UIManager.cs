@@ -11,6 +11,8 @@ using NitroLanes.Game.Live.Pass;
 using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Ui;
 
@@ -167,6 +169,8 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public void Init()
     {
         HideMaskBlock();
+        QuestHomeHooks.Install(this);
+        LoginHomeHooks.Install();
         coin = GameManager.Required?.cash ?? 0;
         _coinUnitScale = coinTrs.LocalScale;
         ShowCoin();
@@ -260,6 +264,9 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public bool CheckGara() => garaUIManager.GameObject.ActiveSelf;
 
     public void PlayNotiQuest() => notiQuestUI.PlayNotiQuest();
+
+    /// <summary>A quest reached its goal: the toast plays.</summary>
+    public void OnQuestGoalReached(Quest kind) => PlayNotiQuest();
 
     public void ShowMissionModeGame(ModeGame modegame) { }
 
