@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Racing;
 
@@ -121,6 +122,7 @@ public sealed partial class CarController
             if (game != null)
             {
                 game.ChangeNitro(-1, LedgerSource.RaceUse);
+                QuestReport.Add(Quest.Nitro);
                 RaceEvents.For(GameObject.Runtime).Hud?.BoosterCountsChanged();
             }
         }

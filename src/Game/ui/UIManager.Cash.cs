@@ -70,6 +70,9 @@ public sealed partial class UIManager
         {
             gm.ChangeCash(count, source);
         }
+        // A flight with no icon (a negative count) has nothing to land: it completes at once,
+        // so a mask its completion lowers never stays up.
+        if (icons <= 0) onDone?.Invoke();
         for (var id = 0; id < icons; id++)
         {
             var fx = SpawnIcon(from, wholeOffsets, goods);

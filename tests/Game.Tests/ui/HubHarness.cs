@@ -6,6 +6,7 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
 using Xunit;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live.Login;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Ui;
 
@@ -30,6 +31,9 @@ internal sealed class HubHarness : IDisposable
         Prefs.SetInt("Level", 3);
         // Not the first start: the loading hands over to the game scene, not the name entry.
         Prefs.SetInt(UIName.KeyFirstOpen, 1);
+        // The login reward counts as taken on any date a test sets, so the calendar does not open
+        // over the home screen; a test of the calendar stores its own record or opens it itself.
+        Prefs.SetString(DataDailyRWManager.KeyData, "{\"LastTime\":" + DateTime.MaxValue.Date.Ticks + ",\"IsCollect\":true}");
         seed?.Invoke();
         Session.Boot();
         Assert.True(Session.RunUntilHomeReady(), "the game scene never became usable");
