@@ -28,6 +28,7 @@ public sealed partial class CarController : ICollisionEnter
         var obj = other.GameObject;
         // Contacts of one step arrive together: one the shield has already cleared is gone.
         if (!obj.ActiveInHierarchy) return;
+        if (ResolveSetPieceTrigger(obj)) return;
         switch (obj.Tag)
         {
             case HazardTags.Wall:
@@ -111,6 +112,7 @@ public sealed partial class CarController : ICollisionEnter
         float power = tuning.CarSpeedRangeForObstacleRepulsionForce.GetInverseLerpValue(o.speedKmPerHour - speedKmPerHour);
         if (isPlayer) Vibrate();
 
+        (engineSoundControl as EngineSoundControl)?.PlayHit(power);
         if (!CalculateRepulsionForcePointAndDirection(collision, out Vector3 point, out Vector3 direction)) return;
         float a = tuning.ObstalceRepulsionForceOverCarSpeed.Lerp(power);
         float b = tuning.PowerObstalceRepulsionForceOverCarSpeed.Lerp(
