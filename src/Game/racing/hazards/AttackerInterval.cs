@@ -20,7 +20,19 @@ public sealed class AttackerInterval : Component
     /// <summary>The zone is in its "on" part of the cycle.</summary>
     public bool IsOn { get; private set; }
 
-    protected override void OnEnable() => On();
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        On();
+    }
+
+    // A site that sleeps and wakes starts its cycle again from "on".
+    protected override void OnEnable()
+    {
+        if (started) On();
+    }
 
     protected override void OnDisable()
     {

@@ -22,7 +22,18 @@ public sealed class FireAttack : Component
     /// <summary>Bursts since made.</summary>
     public int Bursts { get; private set; }
 
-    protected override void OnEnable() => Burst();
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        Burst();
+    }
+
+    protected override void OnEnable()
+    {
+        if (started) Burst();
+    }
 
     protected override void OnDisable()
     {

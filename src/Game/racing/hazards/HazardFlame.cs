@@ -1,14 +1,14 @@
 using System.Numerics;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.Time;
 
 namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// A flame, glow or muzzle flash drawn with a mesh in place of a particle system: <see cref="Play"/>
 /// shows <see cref="Visual"/> swelling in, flickering while it burns, and shrinking away; with a
-/// <see cref="Duration"/> above 0 it stops by itself after that many game seconds and raises
-/// <see cref="Stopped"/>, as a particle system reports that it stopped.
+/// <see cref="Duration"/> above 0 it stops by itself after that many seconds and raises
+/// <see cref="Stopped"/>, as a particle system reports that it stopped. Real time by default, so a
+/// flame jet's cycle goes on through a pause as its other real-time waits do.
 /// </summary>
 public sealed class HazardFlame : Component, IParticleEffect
 {
@@ -20,11 +20,14 @@ public sealed class HazardFlame : Component, IParticleEffect
     /// <summary>The drawn object, scaled by the flame; hidden while it is not playing.</summary>
     public SceneObject? Visual { get; set; }
 
-    /// <summary>Game seconds a play lasts; 0 burns until <see cref="Stop"/>.</summary>
+    /// <summary>Seconds a play lasts; 0 burns until <see cref="Stop"/>.</summary>
     public float Duration { get; set; }
 
     /// <summary>Share of its size the flame flickers by.</summary>
     public float Flicker { get; set; } = 0.12f;
+
+    /// <summary>Burns in real time (the default), or in game time when false.</summary>
+    public bool RealTime { get; set; } = true;
 
     public bool IsPlaying => playing;
 
@@ -60,7 +63,8 @@ public sealed class HazardFlame : Component, IParticleEffect
     protected override void Update()
     {
         if (!playing) return;
-        age += GameTime.DeltaTime;
+        var clock = GameObject.Runtime.Clock;
+        age += RealTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime;
         if (Duration > 0f && age >= Duration)
         {
             Stop();

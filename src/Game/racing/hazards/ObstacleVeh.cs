@@ -26,18 +26,29 @@ public sealed class ObstacleVeh : Component
     /// <summary>The last vehicle's run, seconds.</summary>
     public int LastRunSeconds { get; private set; }
 
-    protected override void OnEnable() => StartRoutine(Spawn());
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        StartRoutine(Spawn());
+    }
+
+    protected override void OnEnable()
+    {
+        if (started) StartRoutine(Spawn());
+    }
 
     /// <summary>A random spawn interval in [<see cref="timeSpawnFrom"/>, <see cref="timeSpawnTo"/>].</summary>
     public float TimeSpawm() => EngineRandom.Range(timeSpawnFrom, timeSpawnTo);
 
     private IEnumerator Spawn()
     {
-        int pairs = Math.Min(startTrs.Length, endTrs.Length);
-        if (pairs == 0 || listVeh.Count == 0) yield break;
         while (true)
         {
             yield return Wait.Seconds(TimeSpawm());
+            int pairs = Math.Min(startTrs.Length, endTrs.Length);
+            if (pairs == 0 || listVeh.Count == 0) continue;
             int a = EngineRandom.Range(0, pairs);
             var template = listVeh[EngineRandom.Range(0, listVeh.Count)];
             var start = startTrs[a];

@@ -24,7 +24,18 @@ public sealed class RocketFireLoop : Component
     /// <summary>Flights started since made.</summary>
     public int Flights { get; private set; }
 
-    protected override void OnEnable() => Launch();
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        Launch();
+    }
+
+    protected override void OnEnable()
+    {
+        if (started) Launch();
+    }
 
     protected override void OnDisable()
     {

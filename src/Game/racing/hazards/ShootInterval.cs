@@ -33,8 +33,22 @@ public sealed class ShootInterval : Component
 
     public int Volleys { get; private set; }
 
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        Begin();
+    }
+
     protected override void OnEnable()
     {
+        if (started) Begin();
+    }
+
+    private void Begin()
+    {
+        next?.Kill();
         animator?.Play(IdleState);
         Volley();
     }

@@ -24,7 +24,19 @@ public sealed class MoveAndRotateTweening : Component
     /// <summary>Outward legs started since made.</summary>
     public int Legs { get; private set; }
 
-    protected override void OnEnable() => Invoke(nameof(CallStart), startDelay);
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        Invoke(nameof(CallStart), startDelay);
+    }
+
+    // A site that sleeps and wakes starts the shuttle again from where it stands.
+    protected override void OnEnable()
+    {
+        if (started) Invoke(nameof(CallStart), startDelay);
+    }
 
     protected override void OnDisable() => TweenRunner.For(GameObject.Runtime).Kill(Transform);
 
