@@ -10,9 +10,10 @@ namespace NitroLanes.Game.Racing;
 /// A gun's bullet: it flies straight at <see cref="speed"/>, and is disabled (back in the gun's
 /// pool) <see cref="lifeTime"/> game seconds after it was fired, so a bullet that hits nothing
 /// never flies for ever. Meeting a car or the road it stops dead, explodes and is disabled one
-/// second later. Firing it again restarts its timer.
+/// second later; a spent bullet no longer collides and stays where it hit, so an invisible one
+/// can never wreck a car. Firing it again restarts its timer.
 /// </summary>
-public sealed class BulletPlane : Component, ICollisionEnter
+public sealed class BulletPlane : Component, ICollisionEnter, ITriggerEnter
 {
     /// <summary>Game seconds from a hit to the bullet's release.</summary>
     public const float HitLinger = 1f;
@@ -28,6 +29,7 @@ public sealed class BulletPlane : Component, ICollisionEnter
     public float lifeTime = 5f;
 
     private Routine? disableRoutine;
+    private Collider? hull;
 
     /// <summary>Times fired since made.</summary>
     public int Shots { get; private set; }
@@ -37,6 +39,9 @@ public sealed class BulletPlane : Component, ICollisionEnter
     {
         objWeapon?.SetActive(true);
         GameObject.SetActive(true);
+        hull ??= GetComponent<Collider>();
+        if (hull != null) hull.Enabled = true;
+        if (rb != null) rb.IsKinematic = false;
         Shots++;
         if (parTrail != null) this.RealDelay(TrailDelay, ShowTrail);
         if (rb != null)
@@ -52,16 +57,25 @@ public sealed class BulletPlane : Component, ICollisionEnter
         if (GameObject.ActiveInHierarchy) parTrail?.SetActive(true);
     }
 
-    public void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision) => Hit(collision.GameObject.Tag);
+
+    /// <summary>A bullet whose hull is a trigger (a fast one: it meets the thin road mesh by overlap) hits the same way.</summary>
+    public void OnTriggerEnter(Collider other) =>
+        Hit(other.AttachedRigidbody is { } body && body.GameObject.Tag == HazardTags.Player ? HazardTags.Player : other.GameObject.Tag);
+
+    private void Hit(string tag)
     {
-        var tag = collision.GameObject.Tag;
         if (tag != HazardTags.Player && tag != TrackTags.Road) return;
+        if (!GameObject.ActiveInHierarchy || objWeapon is { ActiveSelf: false }) return;
         RestartDisable(HitLinger);
         if (rb != null)
         {
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
+            rb.IsKinematic = true;
         }
+        hull ??= GetComponent<Collider>();
+        if (hull != null) hull.Enabled = false;
         parTrail?.SetActive(false);
         objWeapon?.SetActive(false);
         parExplosion?.Play();

@@ -487,13 +487,18 @@ public static class HazardSiteBuilder
             var shot = obj.AddComponent<Rigidbody>();
             shot.Mass = 2f;
             shot.UseGravity = false;
-            obj.AddComponent<SphereCollider>().Radius = 0.3f;
+            // Fast and small against a thin road mesh: a trigger hull meets the road (and a car, which
+            // takes it as a "Wall" trigger) by overlap after every step, where a solid one would
+            // glance off without a contact.
+            var hull = obj.AddComponent<SphereCollider>();
+            hull.Radius = 0.35f;
+            hull.IsTrigger = true;
             var look = Child(obj, "Shell");
             Render(look, HazardSiteMeshes.Bullet.Value, glow).CastShadows = false;
             var plane = obj.AddComponent<BulletPlane>();
             plane.rb = shot;
             plane.objWeapon = look;
-            plane.speed = 55f;
+            plane.speed = 40f;
             return obj;
         });
         var gun = body.AddComponent<AutoShooter>();
