@@ -128,9 +128,9 @@ internal static class HazardLooks
                 return gun != null && gun.Bullets.Count(b => b.GameObject.ActiveSelf && b.objWeapon is { ActiveSelf: true }) >= 2
                     && level.GetCurrentLenght(gun.Transform.Position) - player.DistanceFromStart is > 8f and < 40f;
             case "FlameJets":
-                return ahead is > 14f and < 30f && site.GetComponentsInChildren<HazardFlame>().Any(f => f.IsPlaying && f.Age > 0.3f);
+                return ahead is > 12f and < 24f && site.GetComponentsInChildren<HazardFlame>().Any(f => f.IsPlaying && f.Age > 0.2f);
             case "ZapGate":
-                return ahead is > 10f and < 26f && site.GetComponent<AttackerInterval>() is { IsOn: true };
+                return ahead is > 8f and < 45f && site.GetComponent<AttackerInterval>() is { IsOn: true };
             case "Oncoming":
                 return ahead is > -10f and < 40f && site.GetComponentsInChildren<ObstacleVehMove>().Any(v =>
                     level.GetCurrentLenght(v.Transform.Position) - player.DistanceFromStart is > 12f and < 45f);
@@ -144,9 +144,11 @@ internal static class HazardLooks
             case "CrateStack":
                 return ahead is > -2f and < 4f;
             case "BoomGate":
-                return ahead is > 8f and < 16f;
+                var arm = site.GetComponentInChildren<NitroLanes.Engine.Animation.Animator>();
+                return ahead > 14f && arm != null && arm.IsInState(SetPieceStates.Active) && arm.NormalizedTime is > 0.3f and < 0.8f;
             case "PopFlags":
-                return ahead is > 3f and < 10f;
+                var flags = site.GetComponentsInChildren<NitroLanes.Engine.Animation.Animator>();
+                return ahead > 6f && flags.Any(f => f.IsInState(SetPieceStates.Active)) && flags.Any(f => !f.IsInState(SetPieceStates.Active));
             case "NeonSign":
                 return ahead is > 10f and < 20f;
             case "SwingGate":

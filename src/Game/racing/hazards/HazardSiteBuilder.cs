@@ -161,6 +161,8 @@ public static class HazardSiteBuilder
             obj.Tag = HazardTags.Wall;
             obj.Layer = layer;
             Render(obj, HazardSiteMeshes.Van.Value, lit);
+            // A moving collider rides a kinematic body: a static one would be rebuilt at every move.
+            obj.AddComponent<Rigidbody>().IsKinematic = true;
             Box(obj, new Vector3(2.1f, 2f, 4.6f), trigger: true);
             var move = obj.AddComponent<ObstacleVehMove>();
             var wheels = new Transform[4];
@@ -305,6 +307,7 @@ public static class HazardSiteBuilder
         block.Tag = HazardTags.Wall;
         block.Layer = c.Layer;
         Render(block, HazardSiteMeshes.Slider(width), c.Lit);
+        block.AddComponent<Rigidbody>().IsKinematic = true;
         Box(block, new Vector3(width, 1.6f, 1.4f), trigger: true);
         var shuttle = block.AddComponent<MoveAndRotateTweening>();
         shuttle.firstPos = new Vector3(s * (c.Edge + width * 0.5f + 0.4f), 0f, 0f);
@@ -457,10 +460,12 @@ public static class HazardSiteBuilder
         }
         var rig = Child(root, "Drone");
         var body = Child(rig, "Body");
-        Render(body, HazardSiteMeshes.Drone.Value, c.Lit);
+        var look = Child(body, "Look");
+        look.Transform.LocalScale = new Vector3(1.8f);
+        Render(look, HazardSiteMeshes.Drone.Value, c.Lit);
         var rb = body.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        Box(body, new Vector3(2.4f, 1.2f, 2.8f), trigger: true).Center = Vector3.Zero;
+        Box(body, new Vector3(4f, 2f, 4.6f), trigger: true).Center = Vector3.Zero;
         body.Transform.LocalScale = Vector3.Zero;
 
         var mover = rig.AddComponent<SplineMover>();
@@ -506,9 +511,9 @@ public static class HazardSiteBuilder
         gun.bullet = bullet;
         gun.fireInterval = 0.3f;
         var down = MathEx.FromEuler(38f, 0f, 0f);
-        gun.posSpawnLeft = At(Child(body, "Muzzle L"), new Vector3(-0.6f, -0.4f, 1.3f)).Transform;
+        gun.posSpawnLeft = At(Child(body, "Muzzle L"), new Vector3(-1.1f, -0.7f, 2.3f)).Transform;
         gun.posSpawnLeft.LocalRotation = down;
-        gun.posSpawnRight = At(Child(body, "Muzzle R"), new Vector3(0.6f, -0.4f, 1.3f)).Transform;
+        gun.posSpawnRight = At(Child(body, "Muzzle R"), new Vector3(1.1f, -0.7f, 2.3f)).Transform;
         gun.posSpawnRight.LocalRotation = down;
 
         // Firing zones along the path: the drone fires from the first of each pair to the second.

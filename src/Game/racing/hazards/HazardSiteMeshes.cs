@@ -216,7 +216,7 @@ public static class HazardSiteMeshes
     public static readonly Lazy<Mesh> Bullet = new(() => Build("bullet", b =>
     {
         b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f);
-        b.AddCylinder(new Vector3(0f, -0.4f, 0f), 0.12f, 0.8f, 6, Yellow);
+        b.AddCylinder(new Vector3(0f, -0.6f, 0f), 0.2f, 1.2f, 6, Yellow);
         b.Transform = Matrix4x4.Identity;
     }));
 
