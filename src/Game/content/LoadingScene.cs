@@ -6,6 +6,7 @@ using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
 
@@ -31,6 +32,8 @@ public static class LoadingScene
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
         new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent(new DataTryCarManager { DataTryCar = TrialCars.Build() });
         new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
+        var discount = new SceneObject("DataDailyDiscount", loaderObj.Transform).AddComponent<DataDailyDiscount>();
+        var slot = new SceneObject("DataLuckyMachine", loaderObj.Transform).AddComponent<DataLuckyMachine>();
         // Reads its record when it starts, before the boot loader's first step.
         new SceneObject("DataRwProcessManager", loaderObj.Transform)
             .AddComponent(new DataRwProcessManager { rwProcesses = ProgressRewards.Build() });
@@ -52,6 +55,8 @@ public static class LoadingScene
             dataUserManager = user,
             gameplayDataManager = gameplay,
             dataModeGameController = modes,
+            dataDailyDiscount = discount,
+            dataLuckyMachine = slot,
             uIPrefabsManager = prefabs,
         });
 

@@ -3,6 +3,7 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content;
@@ -23,7 +24,7 @@ public static class PopupTemplates
         Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
         Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
         Register<UITryCar>("TryCar", TryCarTemplate.Build);
-        Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
+        Register<UILuckyMachine>("UILuckyMachine", SlotTemplates.BuildMachine);
         Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);
         Register<UIUnlockCar>("UnlockedCar", UnlockCarTemplate.Build);
         Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
@@ -35,7 +36,7 @@ public static class PopupTemplates
         Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
         Register<UIBoosterShield>("BonusShield", BoosterTemplate.BuildShield);
         Add<UIRate>("UIRate", "Rate Us", null);
-        Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots", () => Icons.Cash);
+        Register<UIPopupLuckyMachine>("UIPopupLuckyMachine", SlotTemplates.BuildPopup);
     }
 
     private static void Register<T>(string name, Func<Transform?, SceneObject> build) where T : Component

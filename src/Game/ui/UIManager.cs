@@ -4,6 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Garage;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
@@ -128,6 +129,9 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public UIFailDestroyTank? UIFailDestroyTank { get => Popup(ref uIFailDestroyTank, Templates?.UIFailDestroyTank, transPopupLayer3); set => uIFailDestroyTank = value; }
     public PopupMasterPassReceive? UIPopupMasterPassReceive { get => Popup(ref uIPopupMasterPassReceive, Templates?.PopupMasterPassReceive, transPopupLayer3); set => uIPopupMasterPassReceive = value; }
     public UILuckyMachine? UILuckyMachine { get => Popup(ref uILuckyMachine, Templates?.UILuckyMachine, transPopupLayer3); set => uILuckyMachine = value; }
+
+    /// <summary>The slot machine if it was built, without building it.</summary>
+    public UILuckyMachine? UILuckyMachineIfBuilt => uILuckyMachine;
     public UIDailyReward? UIDailyReward { get => Popup(ref uiDailyReward, Templates?.UIDailyReward, transPopupLayer3); set => uiDailyReward = value; }
     public UILevelRW? UiLevelRW { get => Popup(ref uiLevelRW, Templates?.UILevelRW, transPopupLayer4); set => uiLevelRW = value; }
     public UIUnlockCar? UiUnlockCar { get => Popup(ref uiUnlockCar, Templates?.UIUnlockCar, transPopupLayer4); set => uiUnlockCar = value; }

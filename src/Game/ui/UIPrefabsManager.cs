@@ -4,6 +4,7 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live;
 
 namespace NitroLanes.Game.Ui;
 

@@ -57,7 +57,9 @@ public static class HomeBuilder
         home.btnDailyDiscount = EventButton(root, "DailyDiscount", "SALE", Icons.Bag, Color.FromHex("#2FBF9B"), 1, out _);
         home.objNotiDailyDiscount = Badge(home.btnDailyDiscount.Transform);
         home.btnLuckyMachine = EventButton(root, "LuckyMachine", "SLOTS", Icons.Cash, Color.FromHex("#C2417A"), 2, out var luckyTimer);
-        home.luckyMachineCountDown = luckyTimer;
+        // The whole button is the event timer: shown while a window runs, with its time and coins.
+        SlotTemplates.DressHomeButton(home.btnLuckyMachine, luckyTimer);
+        home.luckyMachineCountDown = home.btnLuckyMachine.GameObject;
         home.btnTryCar = EventButton(root, "TryCar", "TRY", Icons.Car, UiSkin.Info, 3, out var tryTimer);
         // The button shows only while the trial countdown runs on it, with the time left under it.
         tryTimer.SetActive(true);
@@ -110,6 +112,7 @@ public static class HomeBuilder
 
         home.btnPlay = UiSkin.Button(root, "Play", "PLAY", UiSkin.Accent, UiBuild.Bottom, new Vector2(0, 250), new Vector2(660, 210), 110);
         if (OfferPreview.FromEnvironment() is { } preview) parent.GameObject.AddComponent(preview);
+        if (SlotPreview.FromEnvironment() is { } slotPreview) parent.GameObject.AddComponent(slotPreview);
         return home;
     }
 

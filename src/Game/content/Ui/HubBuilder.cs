@@ -5,6 +5,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content.Ui.Garage;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
@@ -37,7 +38,9 @@ public static class HubBuilder
         hub.uISuperKart = Screen<UISuperKart>(screens.Transform, "UISuperKart", "Super Kart", "#4A1A12", "#E0662A").Panel;
         hub.uIMission = Screen<UIMission>(screens.Transform, "UIMission", "Missions", "#1B1B3A", "#6A4FD8").Panel;
         hub.uIMasterPass = Screen<UIMasterPass>(screens.Transform, "UIMasterPass", "Season Pass", "#2B1B4A", "#E8A23A").Panel;
-        hub.uIDailyDiscount = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B").Panel;
+        var (discount, discountRoot) = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B");
+        DiscountScreenBuilder.Build(discount, discountRoot);
+        hub.uIDailyDiscount = discount;
         hub.uIStarterPack = Screen<UIStarterPack>(screens.Transform, "UIStarterPack", "Starter Pack", "#3A2A0E", "#E8C23A").Panel;
         hub.notiQuestUI = BuildQuestToast(screens.Transform);
         // The back buttons of the menu screens and offers lead home; the built-in player uses them.
