@@ -37,7 +37,7 @@ internal static class HazardLooks
         Prefs.Flush();
         session.Boot();
 
-        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 150 });
+        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 420 });
         var finger = new Finger(host);
         bool started = false, placed = false, done = false;
         int racing = 0, settle = 0;

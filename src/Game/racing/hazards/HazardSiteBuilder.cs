@@ -47,7 +47,9 @@ public static class HazardSiteBuilder
             Layer = RaceLayers.Obstacle,
         };
 
-        var holder = Child(root, "HazardSites");
+        // Under the level's "Hazards" (with the barricades), so whatever puts the hazards away puts these away too.
+        var hazards = root.Transform.Find("Hazards")?.GameObject ?? Child(root, "Hazards");
+        var holder = Child(hazards, "HazardSites");
         var roots = new SceneObject[track.Sites.Length];
         var distances = new float[track.Sites.Length];
         for (int i = 0; i < roots.Length; i++)
@@ -61,8 +63,9 @@ public static class HazardSiteBuilder
             roots[i] = site;
             distances[i] = p.Distance;
         }
-        holder.AddComponent<HazardSites>().SetSites(roots, distances);
-        if (drone) BuildDrone(c, root);
+        var manager = holder.AddComponent<HazardSites>();
+        manager.SetSites(roots, distances);
+        if (drone) BuildDrone(c, hazards, manager);
 
         control.ActiveAnimControllers = [.. control.ActiveAnimControllers, .. c.Anims];
         control.ActiveAnimDelays = [.. control.ActiveAnimDelays, .. c.Delays];
@@ -445,7 +448,7 @@ public static class HazardSiteBuilder
 
     // The drone --------------------------------------------------------------------------------------
 
-    private static void BuildDrone(Context c, SceneObject root)
+    private static void BuildDrone(Context c, SceneObject root, HazardSites manager)
     {
         var track = c.Track;
         float from = TrackRules.PlayerGridDistance + 260f;
@@ -480,6 +483,7 @@ public static class HazardSiteBuilder
         ride.timeDelay = 3f;
         c.Control.ObjMoveSplinefollows = [.. c.Control.ObjMoveSplinefollows, ride];
         c.Control.ListObjPlayWhenStart.Add(ride);
+        manager.HoldUntilRace(body);
 
         var bullets = Child(root, "Bullets");
         var glow = c.Glow;

@@ -55,20 +55,16 @@ public static class HazardSiteLayout
         _ => (5f, 5f),
     };
 
-    /// <summary>How many sites a track carries.</summary>
-    public static int SiteCount(TrackDesign design, float raceLength)
-    {
-        if (design.Tutorial || design.Kind == TrackKind.DestroyTank || design.Hazards <= 0) return 0;
-        if (design.Kind == TrackKind.TryCar || design.Path.StartsWith("Levels/Start/", StringComparison.Ordinal)) return 3;
-        return Math.Clamp((int)MathF.Round(raceLength / 300f), 6, 12);
-    }
+    /// <summary>How many sites a track carries: its design's count, none on a tutorial or shooting track.</summary>
+    public static int SiteCount(TrackDesign design) =>
+        design.Tutorial || design.Kind == TrackKind.DestroyTank ? 0 : Math.Max(0, design.Sites);
 
     public static HazardSitePlacement[] Place(TrackDesign design, TrackPath path, float finishDistance,
         IReadOnlyList<CheckpointPlacement> checkpoints, IReadOnlyList<Content.Pose> pads, Content.Pose? coin,
         IReadOnlyList<HazardPlacement> hazards)
     {
         float from = TrackRules.PlayerGridDistance + 150f, to = finishDistance - 100f;
-        int count = SiteCount(design, finishDistance - TrackRules.PlayerGridDistance);
+        int count = SiteCount(design);
         if (count == 0 || to <= from) return [];
         var kinds = KindsOf(design.Theme.Id);
         var random = new Random(unchecked(design.Seed * 6151 + 3571));

@@ -7,7 +7,8 @@ namespace NitroLanes.Game.Racing;
 /// sleep again once it is well past, so a race pays only for the few sites around the player.
 /// A site's hazards start (their cycles run from the moment the site first wakes, and begin
 /// again each time it wakes) and its triggers work only while it is awake; the opponents far
-/// ahead of the player pass sleeping sites.
+/// ahead of the player pass sleeping sites. Before the race runs (the menus over a waiting race)
+/// every site sleeps and the objects held for the race (the drone's body and gun) stay off.
 /// </summary>
 public sealed class HazardSites : Component
 {
@@ -21,6 +22,7 @@ public sealed class HazardSites : Component
     public const int CheckEvery = 8;
 
     private SceneObject[] sites = [];
+    private readonly List<SceneObject> held = new();
     private float[] distances = [];
     private int frame;
     private int searchFrame;
@@ -35,9 +37,29 @@ public sealed class HazardSites : Component
 
     public IReadOnlyList<SceneObject> Sites => sites;
 
+    /// <summary>Keeps <paramref name="obj"/> off until the race runs.</summary>
+    public void HoldUntilRace(SceneObject obj)
+    {
+        obj.SetActive(false);
+        held.Add(obj);
+    }
+
     protected override void Update()
     {
-        if (sites.Length == 0 || ++frame % CheckEvery != 0) return;
+        if (++frame % CheckEvery != 0) return;
+        // A game manager that has not started the race yet: everything waits.
+        if (GameManager.Instance is { } game && game.gameState != GameState.gameplay)
+        {
+            Wake(float.NegativeInfinity);
+            return;
+        }
+        if (held.Count > 0)
+        {
+            foreach (var obj in held)
+                if (SceneObject.IsAlive(obj)) obj.SetActive(true);
+            held.Clear();
+        }
+        if (sites.Length == 0) return;
         var car = FindPlayer();
         if (car == null) return;
         Wake(car.DistanceFromStart);

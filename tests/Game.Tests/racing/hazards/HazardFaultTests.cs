@@ -49,6 +49,35 @@ public sealed class HazardFaultTests
     }
 
     [Fact]
+    public void The_pending_delays_tweens_and_routines_of_a_level_s_hazards_die_with_it()
+    {
+        var w = new HazardWorld();
+        var zone = w.Child("zone").AddComponent<AttackerInterval>();
+        zone.objCollider = w.Child("collider", zone.GameObject);
+        var pad = w.Child("pad");
+        var rocket = pad.AddComponent<RocketFireLoop>();
+        rocket.rocket = w.Child("rocket", pad);
+        rocket.posEnd = HazardWorld.Up(20f);
+        var veh = w.Child("spawner").AddComponent<ObstacleVeh>();
+        veh.startTrs = [w.Child("a").Transform];
+        veh.endTrs = [w.Child("b").Transform];
+        veh.timeSpawnFrom = veh.timeSpawnTo = 0.5f;
+        veh.listVeh.Add(new Prefab<ObstacleVehMove>("van", p => { var o = new SceneObject("van", p); o.AddComponent<ObstacleVehMove>(); return o; }));
+        var shuttle = w.Child("gate").AddComponent<MoveAndRotateTweening>();
+        shuttle.secondsPos = new Vector3(3f, 0f, 0f);
+        w.Seconds(1.2f);
+        var tweens = Engine.Tweens.TweenRunner.For(w.Runtime);
+        Assert.True(tweens.ActiveCount > 0 && w.Runtime.Routines.Count > 0, "nothing was pending to begin with");
+
+        SceneObject.Destroy(w.Root);
+        w.Seconds(0.1f);
+
+        Assert.Equal(0, tweens.ActiveCount);
+        Assert.Equal(0, w.Runtime.Routines.Count);
+        w.Seconds(5f); // nothing left to call back into the destroyed level
+    }
+
+    [Fact]
     public void A_car_held_fast_by_a_hazard_is_wrecked_and_put_back_on_the_road()
     {
         using var race = ContactFixture.Straight();
