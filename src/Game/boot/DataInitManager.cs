@@ -7,6 +7,7 @@ using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
@@ -154,6 +155,7 @@ public sealed class DataInitManager : Component
         dataUserManager.Init();
         gameplayDataManager.Init();
         dataModeGameController?.Init();
+        ShopStartup.Init();
         dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
         carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
         LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;

@@ -7,6 +7,7 @@ using NitroLanes.Game.Core;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
 
@@ -39,6 +40,7 @@ public static class LoadingScene
             .AddComponent(new DataRwProcessManager { rwProcesses = ProgressRewards.Build() });
         new SceneObject("DataNameUserManager", loaderObj.Transform)
             .AddComponent(new DataNameUserManager { playerOnlineInformation = RacerRoster.Build() });
+        ShopStartup.Create(loaderObj.Transform);
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
         var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent<AdsManager>();

@@ -4,6 +4,8 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Content.Ui.Shop;
+using NitroLanes.Game.Live.Deals;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content;
@@ -18,8 +20,8 @@ public static class PopupTemplates
     /// <summary>Registers the templates; their pictures are painted when a popup is first built.</summary>
     public static void Register()
     {
-        Add<SpecialDeal1UI>("Deal1", "Special Deal", () => Icons.Cash);
-        Add<SpecialDeal2UI>("Deal2", "Special Deal", () => Icons.Cash);
+        Register<SpecialDeal1UI>("Deal1", parent => DealTemplate.Build<SpecialDeal1UI>(parent, "Deal1"));
+        Register<SpecialDeal2UI>("Deal2", parent => DealTemplate.Build<SpecialDeal2UI>(parent, "Deal2"));
         Register<BoostsNitroUI>("BonusNitro", BoosterTemplate.BuildNitro);
         Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
         Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);

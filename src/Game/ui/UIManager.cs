@@ -6,6 +6,8 @@ using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Garage;
+using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 
@@ -116,6 +118,10 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     // Popups: built hidden on first read, then the same instance ---------------------------------
 
+    /// <summary>The deal popups when they were built, without building them.</summary>
+    public SpecialDeal1UI? SpecialDeal1UIIfBuilt => specialDeal1 != null && SceneObject.IsAlive(specialDeal1) ? specialDeal1 : null;
+    public SpecialDeal2UI? SpecialDeal2UIIfBuilt => specialDeal2 != null && SceneObject.IsAlive(specialDeal2) ? specialDeal2 : null;
+
     private static UIPrefabsManager? Templates => UIPrefabsManager.Instance;
 
     public SpecialDeal1UI? SpecialDeal1UI { get => Popup(ref specialDeal1, Templates?.SpecialDeal1UI, transPopupLayer1); set => specialDeal1 = value; }
@@ -174,6 +180,24 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         var hooks = HomeOfferHooks.Current;
         hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
         hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
+        if (AdsManager.Instance is { } ads) ads.inputBlock = BlockInputForAd;
+    }
+
+    private bool _maskBeforeAd;
+
+    /// <summary>The mask is up while an ad plays; when it ends the mask is as the ad found it.</summary>
+    private void BlockInputForAd(bool playing)
+    {
+        if (!SceneObject.IsAlive(objMaskBlock)) return;
+        if (playing)
+        {
+            _maskBeforeAd = IsMaskBlockShown;
+            ShowMaskBlock();
+        }
+        else if (!_maskBeforeAd)
+        {
+            HideMaskBlock();
+        }
     }
 
     public void ShowMaskBlock() => objMaskBlock.SetActive(true);
@@ -336,6 +360,8 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         Click();
         homeUI.DisApeear();
         garaUIManager.Appear(5, -100);
+        // Offered during the first launch, the car suggestion is followed by the starter pack at home.
+        if (DataUserManager.Instance is { } user && user.CanShowStarterPackFirstSession()) user.IsShowStarterPackSuggestCar = true;
     }
 
     public void LevelRWToHome() => homeUI.Appear();

@@ -5,6 +5,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Deals;
 
 namespace NitroLanes.Game.Ui;
 
