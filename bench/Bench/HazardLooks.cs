@@ -94,9 +94,6 @@ internal static class HazardLooks
             done = Ready(kind, site!, player, level, siteAt);
         };
         LooksBenches.Check(host.Run(session.Runtime, () => done), $"the {kind} site");
-        if (site?.GetComponentInChildren<AutoShooter>() is { } g)
-            foreach (var b in g.Bullets)
-                Console.WriteLine($"bullet {b.GameObject.ActiveSelf} shell {b.objWeapon?.ActiveSelf} at {b.Transform.Position - g.Transform.Position} v {b.rb?.Velocity} gun fwd {g.Transform.Forward} muzzle fwd {g.posSpawnLeft?.Forward}");
         Console.WriteLine($"site {kind}: {path}");
         return 0;
     }
