@@ -41,6 +41,7 @@ public static class GameScene
             blurManager = blur,
             camGamePlay = cameraObj,
         });
+        game.GameObject.AddComponent<TankRun>();
         new SceneObject("RenderCar").AddComponent<RenderCar>();
         GarageStageBuilder.Build(game.colorGara).Link(game, hub.garaUIManager);
         yield return 1f;

@@ -35,6 +35,10 @@ public sealed class LevelMapControl : Component
     private InCreaseSpeedRoadBox[] inCreaseSpeedRoadBoxes = [];
     private ItemCoinMachine? itemCoinMachine;
 
+    /// <summary>The shooting run's targets beside the road, and its ammunition crates.</summary>
+    public List<TargetDestroy> targetDestroys = [];
+    public List<WeaponCollect> weaponCollects = [];
+
     // Road distance at the start of each piece, built once from the pieces' cached lengths.
     private float[] pieceStartDistances = [];
     private bool distancesReady;
@@ -142,9 +146,10 @@ public sealed class LevelMapControl : Component
     {
     }
 
-    /// <summary>Resets the shooting-mode targets. The generated tracks carry plain target markers.</summary>
+    /// <summary>Puts every shooting-mode target back up, undamaged.</summary>
     public void InitTargetDestroy()
     {
+        foreach (var target in targetDestroys) target.Init();
     }
 
     /// <summary>Finish fireworks. The generated tracks have none.</summary>
