@@ -42,6 +42,8 @@ public static class GameScene
             camGamePlay = cameraObj,
         });
         game.GameObject.AddComponent<TankRun>();
+        game.GameObject.AddComponent<SkillRace>();
+        game.GameObject.AddComponent<RocketController>();
         new SceneObject("RenderCar").AddComponent<RenderCar>();
         GarageStageBuilder.Build(game.colorGara).Link(game, hub.garaUIManager);
         yield return 1f;

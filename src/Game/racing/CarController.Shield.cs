@@ -91,6 +91,7 @@ public sealed partial class CarController
         if (parIncreaseRoadAppear is { IsPlaying: true } glow) glow.Stop();
         if (isPlayer) shieldController?.SetActive(false);
         SetActiveFakeReflection(false);
+        EndSkillEffects();
     }
 
     // Booster effects --------------------------------------------------------------------------
@@ -118,7 +119,7 @@ public sealed partial class CarController
             shieldController?.ShowShieldNitro();
             (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
             var game = GameManager.Instance;
-            if (game != null)
+            if (game != null && !nitroFromSkill)
             {
                 game.ChangeNitro(-1, LedgerSource.RaceUse);
                 RaceEvents.For(GameObject.Runtime).Hud?.BoosterCountsChanged();
