@@ -44,6 +44,7 @@ public static class GameScene
         game.GameObject.AddComponent<TankRun>();
         game.GameObject.AddComponent<SkillRace>();
         game.GameObject.AddComponent<RocketController>();
+        if (ModePreview.FromEnvironment() is { } preview) game.GameObject.AddComponent(preview);
         new SceneObject("RenderCar").AddComponent<RenderCar>();
         GarageStageBuilder.Build(game.colorGara).Link(game, hub.garaUIManager);
         yield return 1f;

@@ -36,8 +36,9 @@ public sealed partial class DestroyTankCtrl : Component
     public Transform? posContainer;
 
     /// <summary>The firing zone in the car's frame: its centre and half size, metres.</summary>
-    public Vector3 zoneCenter = new(0f, 1f, 28f);
-    public Vector3 zoneHalfExtents = new(34f, 14f, 38f);
+    // Reaching well ahead, so that the turret fires forward, into the player's view.
+    public Vector3 zoneCenter = new(0f, 1f, 42f);
+    public Vector3 zoneHalfExtents = new(34f, 14f, 40f);
 
     private readonly List<BulletDestroy> _listBullet = [];
     private readonly List<RocketDestroy> _listRocket = [];

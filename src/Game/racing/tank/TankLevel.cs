@@ -3,6 +3,7 @@ using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content;
+using NitroLanes.Game.Data;
 
 namespace NitroLanes.Game.Racing;
 
@@ -68,6 +69,29 @@ public static class TankLevel
         crate.objBullet = visible;
         crate.CountBulletReceive = CrateRounds;
         return crate;
+    }
+
+    /// <summary>
+    /// The lateral offset of the nearest crate still to take between 2 and
+    /// <paramref name="lookAhead"/> metres of road ahead of <paramref name="car"/>; null outside a
+    /// shooting run or with none there.
+    /// </summary>
+    public static float? CrateLine(CarController car, float lookAhead)
+    {
+        if (RaceEvents.Mode != ModeGame.DestroyTank || car.levelMapControl is not { } level) return null;
+        float best = float.MaxValue;
+        float? line = null;
+        foreach (var crate in level.weaponCollects)
+        {
+            if (!crate.CanReceive) continue;
+            Vector3 at = crate.Transform.Position;
+            float ahead = level.GetCurrentLenght(at) - car.DistanceFromStart;
+            if (ahead < 2f || ahead > lookAhead || ahead >= best) continue;
+            var road = level.Project(at).SplineSample;
+            best = ahead;
+            line = Vector3.Dot(at - road.Position, road.Right);
+        }
+        return line;
     }
 
     /// <summary>The flames and smoke over a wreck: a few orange and yellow cones under a dark cloud.</summary>

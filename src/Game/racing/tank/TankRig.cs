@@ -15,14 +15,17 @@ public static class TankRig
     /// <summary>Where the turret sits on the car, in the car's frame.</summary>
     public static readonly Vector3 Mount = new(0f, 1.02f, -0.25f);
 
-    private static readonly Lazy<Mesh> BaseMesh = new(() => MeshShapes.Cylinder(0.46f, 0.2f, 18, true, new Color(0.2f, 0.22f, 0.2f), "turret base"));
-    private static readonly Lazy<Mesh> HousingMesh = new(() => MeshShapes.Box(new Vector3(0.62f, 0.34f, 0.74f), new Color(0.32f, 0.36f, 0.26f), "turret housing"));
+    /// <summary>Length of a shot's trail, metres.</summary>
+    public const float TrailLength = 4f;
+
+    private static readonly Lazy<Mesh> BaseMesh = new(() => MeshShapes.Cylinder(0.4f, 0.16f, 18, true, new Color(0.25f, 0.27f, 0.25f), "turret base"));
+    private static readonly Lazy<Mesh> HousingMesh = new(() => MeshShapes.Box(new Vector3(0.54f, 0.3f, 0.66f), new Color(0.36f, 0.4f, 0.3f), "turret housing"));
     private static readonly Lazy<Mesh> BarrelMesh = new(() => MeshShapes.Box(new Vector3(0.09f, 0.09f, 1.15f), new Color(0.12f, 0.12f, 0.12f), "turret barrel"));
-    private static readonly Lazy<Mesh> PodMesh = new(() => MeshShapes.Box(new Vector3(0.28f, 0.3f, 0.62f), new Color(0.45f, 0.18f, 0.14f), "rocket pod"));
+    private static readonly Lazy<Mesh> PodMesh = new(() => MeshShapes.Box(new Vector3(0.22f, 0.24f, 0.5f), new Color(0.55f, 0.2f, 0.15f), "rocket pod"));
     private static readonly Lazy<Mesh> FlashMesh = new(() => MeshShapes.Sphere(0.22f, 10, 6, new Color(1f, 0.85f, 0.4f), "muzzle flash"));
-    private static readonly Lazy<Mesh> BulletMesh = new(() => MeshShapes.Box(new Vector3(0.16f, 0.16f, 0.9f), new Color(1f, 0.9f, 0.45f), "bullet"));
-    private static readonly Lazy<Mesh> RocketMesh = new(() => MeshShapes.Box(new Vector3(0.3f, 0.3f, 1.1f), new Color(0.85f, 0.85f, 0.8f), "rocket"));
-    private static readonly Lazy<Mesh> TrailMesh = new(() => MeshShapes.Box(new Vector3(0.1f, 0.1f, 2.4f), new Color(1f, 0.7f, 0.3f), "shot trail"));
+    private static readonly Lazy<Mesh> BulletMesh = new(() => MeshShapes.Box(new Vector3(0.26f, 0.26f, 1.2f), new Color(1f, 0.95f, 0.6f), "bullet"));
+    private static readonly Lazy<Mesh> RocketMesh = new(() => MeshShapes.Box(new Vector3(0.42f, 0.42f, 1.5f), new Color(0.9f, 0.9f, 0.85f), "rocket"));
+    private static readonly Lazy<Mesh> TrailMesh = new(() => MeshShapes.Box(new Vector3(0.2f, 0.2f, TrailLength), new Color(1f, 0.75f, 0.35f), "shot trail"));
 
     /// <summary>The car's turret, built on first use; <paramref name="world"/> holds the shots.</summary>
     public static DestroyTankCtrl Ensure(CarController car, Transform? world)
@@ -40,12 +43,12 @@ public static class TankRig
         Render(root, BaseMesh.Value, metal);
 
         var gun = new SceneObject("Gun", root.Transform);
-        gun.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        gun.Transform.LocalPosition = new Vector3(0f, 0.26f, 0f);
         Render(gun, HousingMesh.Value, metal);
-        var left = Barrel(gun, -0.16f, metal);
-        var right = Barrel(gun, 0.16f, metal);
+        var left = Barrel(gun, -0.13f, metal);
+        var right = Barrel(gun, 0.13f, metal);
         var pod = new SceneObject("RocketPod", gun.Transform);
-        pod.Transform.LocalPosition = new Vector3(0.48f, 0.05f, 0.05f);
+        pod.Transform.LocalPosition = new Vector3(0.4f, 0.04f, 0.05f);
         Render(pod, PodMesh.Value, metal);
         var launcher = new SceneObject("Launcher", pod.Transform);
         launcher.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
@@ -76,7 +79,7 @@ public static class TankRig
     private static Transform Barrel(SceneObject gun, float x, Material metal)
     {
         var barrel = new SceneObject(x < 0f ? "BarrelLeft" : "BarrelRight", gun.Transform);
-        barrel.Transform.LocalPosition = new Vector3(x, 0.04f, 0.8f);
+        barrel.Transform.LocalPosition = new Vector3(x, 0.03f, 0.75f);
         Render(barrel, BarrelMesh.Value, metal);
         var muzzle = new SceneObject("Muzzle", barrel.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 0.62f);
@@ -99,11 +102,12 @@ public static class TankRig
         var visible = new SceneObject("Body", obj.Transform);
         Render(visible, body, new Material { Color = Color.White, Emission = glow * 0.8f });
         var trail = new SceneObject("Trail", obj.Transform, active: false);
-        trail.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
+        trail.Transform.LocalScale = new Vector3(1f, 1f, 0.01f);
         Render(trail, TrailMesh.Value, new Material("Unlit") { Color = glow.WithAlpha(0.55f), Transparent = true }).CastShadows = false;
         var weapon = obj.AddComponent<T>();
         weapon.objWeapon = visible;
         weapon.parTrail = trail;
+        weapon.trailLength = TrailLength;
         return obj;
     }
 

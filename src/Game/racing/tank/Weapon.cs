@@ -37,7 +37,11 @@ public class Weapon : Component
     /// <summary>Game seconds a projectile may fly before it gives up.</summary>
     public float LifeTime = 4f;
 
+    /// <summary>Length of the trail mesh at full size, metres; a new shot's trail grows to it as the shot leaves the gun.</summary>
+    public float trailLength;
+
     private bool _isFollowTarget;
+    private Vector3 _launchedAt;
     private Transform? _target;
     private TargetDestroy? _targetDestroy;
     private float _age;
@@ -51,12 +55,13 @@ public class Weapon : Component
         _targetDestroy = transTarget.GameObject.GetComponentInParent<TargetDestroy>();
         _isFollowTarget = true;
         _age = 0f;
+        _launchedAt = Transform.Position;
         Face(transTarget.Position);
         objWeapon?.SetActive(true);
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         parTrail?.SetActive(false);
         var trail = parTrail;
-        if (trail != null) Tweens.DelayedCall(TrailDelay, () => trail.SetActive(true)).SetLink(GameObject);
+        if (trail != null) Tweens.DelayedCall(TrailDelay, () => trail.SetActive(_isFollowTarget)).SetLink(GameObject);
     }
 
     protected override void Update()
@@ -88,6 +93,7 @@ public class Weapon : Component
 
         Transform.Position = next;
         Face(aim);
+        StretchTrail(next);
         // The aim point reached without a hit: its target was destroyed meanwhile.
         if (distance <= step) Impact(null);
     }
@@ -100,6 +106,16 @@ public class Weapon : Component
         target?.OnHit(GameObject);
         var self = GameObject;
         Tweens.DelayedCall(ReturnDelay, () => self.SetActive(false)).SetLink(self);
+    }
+
+    /// <summary>The trail reaches back no further than the muzzle, so it never shows through the gun.</summary>
+    private void StretchTrail(Vector3 at)
+    {
+        if (parTrail == null || !(trailLength > 0f)) return;
+        float length = MathF.Min(trailLength, Vector3.Distance(at, _launchedAt));
+        var t = parTrail.Transform;
+        t.LocalScale = new Vector3(1f, 1f, MathF.Max(0.01f, length / trailLength));
+        t.LocalPosition = new Vector3(0f, 0f, -length * 0.5f);
     }
 
     private void Stop()
