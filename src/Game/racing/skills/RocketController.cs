@@ -9,6 +9,7 @@ namespace NitroLanes.Game.Racing;
 public sealed class RocketController : SingletonAbstract<RocketController>
 {
     private static readonly Lazy<Mesh> BodyMesh = new(BuildBody);
+    private static readonly Lazy<Mesh> FlameMesh = new(BuildFlame);
 
     /// <summary>The rocket template; the built-in one when not set.</summary>
     public Prefab<Rocket>? rocket;
@@ -50,6 +51,11 @@ public sealed class RocketController : SingletonAbstract<RocketController>
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = BodyMesh.Value;
         renderer.Material = new Material { Color = Color.White, Emission = new Color(0.6f, 0.15f, 0.05f), Smoothness = 0.5f };
+        var flame = new SceneObject("Flame", obj.Transform);
+        var glow = flame.AddComponent<MeshRenderer>();
+        glow.Mesh = FlameMesh.Value;
+        glow.Material = new Material("Unlit") { Color = new Color(1f, 0.75f, 0.3f, 0.85f), Transparent = true };
+        glow.CastShadows = false;
         var rocket = obj.AddComponent<Rocket>();
         rocket.objRocket = body;
         // Faster than the cars, so that a rocket fired at a rival ahead can reach it.
@@ -61,17 +67,25 @@ public sealed class RocketController : SingletonAbstract<RocketController>
         return obj;
     }
 
+    /// <summary>A fat cartoon rocket, nose along +z: white body, red nose and fins.</summary>
     private static Mesh BuildBody()
     {
         var b = new Content.MeshBuilder();
-        var white = new Color(0.92f, 0.92f, 0.9f);
-        var red = new Color(0.9f, 0.15f, 0.1f);
-        var flame = new Color(1f, 0.7f, 0.2f);
-        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.34f, 0.34f, 1.3f), white, red);
-        b.AddBox(new Vector3(0f, 0f, 0.75f), new Vector3(0.22f, 0.22f, 0.25f), red);
-        b.AddBox(new Vector3(0f, 0f, -0.55f), new Vector3(0.8f, 0.06f, 0.3f), red);
-        b.AddBox(new Vector3(0f, 0f, -0.55f), new Vector3(0.06f, 0.8f, 0.3f), red);
-        b.AddBox(new Vector3(0f, 0f, -0.95f), new Vector3(0.22f, 0.22f, 0.5f), flame);
+        var white = new Color(0.95f, 0.95f, 0.92f);
+        var red = new Color(0.92f, 0.14f, 0.1f);
+        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.5f, 1.6f), white, red);
+        b.AddBox(new Vector3(0f, 0f, 0.95f), new Vector3(0.34f, 0.34f, 0.3f), red);
+        b.AddBox(new Vector3(0f, 0f, -0.65f), new Vector3(1.1f, 0.08f, 0.4f), red);
+        b.AddBox(new Vector3(0f, 0f, -0.65f), new Vector3(0.08f, 1.1f, 0.4f), red);
         return b.ToMesh("skill rocket");
+    }
+
+    /// <summary>The exhaust behind the rocket: a bright cone pointing back.</summary>
+    private static Mesh BuildFlame()
+    {
+        var b = new Content.MeshBuilder();
+        b.Transform = Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -0.8f);
+        b.AddCone(Vector3.Zero, 0.3f, 1.8f, 8, new Color(1f, 0.8f, 0.35f));
+        return b.ToMesh("rocket flame");
     }
 }

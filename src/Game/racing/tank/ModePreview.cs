@@ -13,8 +13,8 @@ namespace NitroLanes.Game.Racing;
 /// mode's race behind the home screen once the first race is ready: "tank" a shooting run,
 /// "kart" a kart race; Play then starts it. "tank-shot" and "kart-skill" also press Play, hold
 /// the throttle (steering for the crates in a shooting run) and freeze game time at a moment
-/// worth a picture: the turret firing at a target with wrecks behind it, or the player's rocket
-/// closing on a rival. Stop a frozen run with --frames. Only the game scene adds this, and only
+/// worth a picture: the turret firing at a target ahead, or the rivals ahead frozen by the
+/// player's freeze. Stop a frozen run with --frames. Only the game scene adds this, and only
 /// when the variable is set.
 /// </summary>
 public sealed class ModePreview : Engine.Scene.Component
@@ -31,6 +31,7 @@ public sealed class ModePreview : Engine.Scene.Component
     private float _readyAt = -1f;
     private float _startedAt;
     private bool _rocketGiven;
+    private float _usedAt;
 
     public static ModePreview? FromEnvironment()
     {
@@ -90,11 +91,48 @@ public sealed class ModePreview : Engine.Scene.Component
         game.InitMapSuperKart();
     }
 
+    /// <summary>
+    /// A kart-mode panel that still covers the whole screen (a placeholder) is put away for the
+    /// picture; a panel that leaves the race in view stays.
+    /// </summary>
+    private bool ClearFullScreenKartPanel()
+    {
+        bool cleared = false;
+        foreach (var scene in GameObject.Runtime.Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+                if (FindNamed(root.Transform, "UISuperKart") is { ActiveInHierarchy: true } panel
+                    && panel.GetComponent<UiRect>() is { } rect && CoversScreen(rect))
+                {
+                    panel.SetActive(false);
+                    cleared = true;
+                }
+        return cleared;
+    }
+
+    private static bool CoversScreen(UiRect rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetCanvasCorners(corners);
+        Vector2 size = Vector2.Abs(corners[2] - corners[0]);
+        Vector2 screen = Canvas.FromScreen(Canvas.ScreenSize) - Canvas.FromScreen(Vector2.Zero);
+        return size.X >= MathF.Abs(screen.X) * 0.95f && size.Y >= MathF.Abs(screen.Y) * 0.95f;
+    }
+
+    private static Engine.Scene.SceneObject? FindNamed(Engine.Scene.Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t.GameObject;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindNamed(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
     private void Drive(GameManager game)
     {
         var car = game.player!;
         var size = Canvas.ScreenSize;
-        GameInput.Pointer.Feed(new Vector2(size.X * 0.5f, size.Y * 0.62f), true);
+        // A finger that came down on the panel would not drive: it lifts and comes down again.
+        bool cleared = mode == ModeGame.SuperKart && ClearFullScreenKartPanel();
+        GameInput.Pointer.Feed(new Vector2(size.X * 0.5f, size.Y * 0.62f), !cleared);
         if (mode == ModeGame.DestroyTank && TankLevel.CrateLine(car, 140f) is { } line) car.ChangeTargetOffest(line);
     }
 
@@ -118,29 +156,32 @@ public sealed class ModePreview : Engine.Scene.Component
         return flying >= 2 || (flying >= 1 && target.WeaponType == WeaponType.Rocket);
     }
 
-    /// <summary>The player's rocket a few metres off the rival it homes on.</summary>
+    /// <summary>The player's freeze a moment after it went off, the rivals ahead crawling in their ice.</summary>
     private bool KartMoment(GameManager game)
     {
         var skills = SkillRace.Instance;
         var player = game.player!;
         if (skills == null) return false;
-        if (!_rocketGiven && GameTime.Time - _startedAt > 6f)
+        if (!_rocketGiven && GameTime.Time - _startedAt > 6f && RivalToShoot(game, player))
         {
-            foreach (var enemy in game.enemyArray)
-            {
-                float ahead = enemy.DistanceFromStart - player.DistanceFromStart;
-                if (ahead is < 12f or > 45f) continue;
-                skills.Give(player, SkillType.rocket);
-                skills.UseSkill(SkillType.rocket);
-                _rocketGiven = true;
-                break;
-            }
+            skills.Give(player, SkillType.freeze);
+            skills.UseSkill(SkillType.freeze);
+            _rocketGiven = true;
+            _usedAt = GameTime.Time;
         }
-        foreach (var rocket in RocketController.Instance?.Rockets ?? [])
+        return _rocketGiven && GameTime.Time - _usedAt > 0.6f;
+    }
+
+    /// <summary>A rival 15 to 45 metres ahead and none close by.</summary>
+    private static bool RivalToShoot(GameManager game, CarController player)
+    {
+        bool ahead = false;
+        foreach (var enemy in game.enemyArray)
         {
-            if (!rocket.IsFollowTarget || !rocket.IsPlayer || rocket.Target is not { } target) continue;
-            if (Vector3.Distance(rocket.Transform.Position, Rocket.TargetPoint(target)) < 7f) return true;
+            float gap = enemy.DistanceFromStart - player.DistanceFromStart;
+            if (MathF.Abs(gap) < 14f) return false;
+            if (gap is > 15f and < 45f) ahead = true;
         }
-        return false;
+        return ahead;
     }
 }
