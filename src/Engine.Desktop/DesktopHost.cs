@@ -152,6 +152,7 @@ public sealed class DesktopHost
             _scene = new RaylibSceneRenderer(_textures);
             _captured = false;
             Snapshots.Serve(runtime, true);
+            runtime.Services.Get<Graphics.Queue>().HasBackend = true;
             o.BeforeFirstFrame?.Invoke();
             runtime.InputPhase += OnInput;
             runtime.DrawPhase += OnDraw;
@@ -206,6 +207,7 @@ public sealed class DesktopHost
             runtime.InputPhase -= OnInput;
             runtime.DrawPhase -= OnDraw;
             Snapshots.Serve(runtime, false);
+            runtime.Services.Get<Graphics.Queue>().HasBackend = false;
             try
             {
                 Quitting?.Invoke();
@@ -267,6 +269,7 @@ public sealed class DesktopHost
                     if (offscreen) scene.EndPicture();
                 }
             }
+            scene.RunCommandBuffers(_runtime!);
 
             painter.BeginUi();
             try

@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Racing;
 
@@ -98,6 +99,7 @@ public sealed partial class CarController
 
     partial void OnSpeedPad()
     {
+        (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
         PlayParticles(parIncreaseRoad);
         PlayParticles(parIncreaseRoadInstant);
         Restart(parIncreaseRoadAppear);
@@ -122,6 +124,7 @@ public sealed partial class CarController
             if (game != null && !nitroFromSkill)
             {
                 game.ChangeNitro(-1, LedgerSource.RaceUse);
+                QuestReport.Add(Quest.Nitro);
                 RaceEvents.For(GameObject.Runtime).Hud?.BoosterCountsChanged();
             }
         }

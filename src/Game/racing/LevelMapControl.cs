@@ -19,7 +19,7 @@ namespace NitroLanes.Game.Racing;
 /// <para>The queries do not allocate. They expect at least one piece and piece indices that
 /// <see cref="Project"/> handed out; the road is taken as running straight on past its end.</para>
 /// </summary>
-public sealed class LevelMapControl : Component
+public sealed partial class LevelMapControl : Component
 {
     private static readonly List<ItemRandom<bool>?> CoinShowTable = [new(true, 65f), new(false, 35f)];
 
@@ -34,6 +34,7 @@ public sealed class LevelMapControl : Component
     private Material? skybox;
     private InCreaseSpeedRoadBox[] inCreaseSpeedRoadBoxes = [];
     private ItemCoinMachine? itemCoinMachine;
+    private bool coinDrawn;
 
     /// <summary>The shooting run's targets beside the road, and its ammunition crates.</summary>
     public List<TargetDestroy> targetDestroys = [];
@@ -131,19 +132,21 @@ public sealed class LevelMapControl : Component
 
     // Set-up ------------------------------------------------------------------------------
 
-    /// <summary>Race set-up right after instantiation: speed pads, then the coin machine.</summary>
+    /// <summary>Race set-up right after instantiation: speed pads, the set pieces, then the coin machine.</summary>
     public void Init()
     {
         // The lengths are also taken when the level starts; having them now lets the cars
         // placed in the same frame read them.
         CalculateLengths();
         InitSpeedPads(Gates.ShowMiniNitro());
+        InitSetPieces();
         CheckInitCoinMachine();
     }
 
-    /// <summary>Starts whatever moves once the race is on. The generated tracks have no movers.</summary>
+    /// <summary>The race starts: the movers listed to start with it set off, in order.</summary>
     public void InitObstacleWhenStart()
     {
+        foreach (var mover in listObjPlayWhenStart) mover?.StartFollow();
     }
 
     /// <summary>Puts every shooting-mode target back up, undamaged.</summary>
@@ -196,7 +199,18 @@ public sealed class LevelMapControl : Component
     {
         if (itemCoinMachine == null) return;
         bool allowed = Gates.ShowLuckyMachine() && Gates.LuckyMachineEventActive() && !Gates.IsKartMode();
+        coinDrawn = allowed;
         itemCoinMachine.GameObject.SetActive(allowed && CanShowCoin());
+    }
+
+    /// <summary>
+    /// At the start: a track laid out before the event window opened (the next race is built
+    /// while the results show) draws its coin now, once; one drawn with the window open keeps its draw.
+    /// </summary>
+    public void RecheckCoinMachine()
+    {
+        if (itemCoinMachine == null || coinDrawn) return;
+        CheckInitCoinMachine();
     }
 
     /// <summary>A weighted draw: true 65, false 35.</summary>

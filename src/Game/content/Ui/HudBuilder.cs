@@ -47,10 +47,9 @@ public static class HudBuilder
         hub.sliderCustomNitro = Gauge(root, "NitroGauge", Icons.Nitro, Color.FromHex("#2F8CFF"), 560);
         hub.sliderSpeedRoad = Gauge(root, "SpeedRoadGauge", Icons.Cash, TrackFill, 470);
 
-        var tank = UiBuild.Node("UIDestroyTank", root, active: false);
-        tank.Rect().Stretch();
-        hud.uIDestroyTank = tank.AddComponent<UIDestroyTank>();
-        hud.uICoinMachine = BuildCoinMachine(root);
+        hud.uIDestroyTank = ModePanelsBuilder.BuildDestroyTank(root);
+        hud.uISuperKart = hub.uISuperKart = ModePanelsBuilder.BuildSuperKart(root);
+        hud.uICoinMachine = SlotTemplates.BuildCoinPanel(root);
 
         BuildCountDown(root, hud);
         hud.uiGamePause = BuildPause(root);
@@ -169,17 +168,6 @@ public static class HudBuilder
         return obj.AddComponent(new SliderCustom { bar = fill, pos1 = start, pos2 = end, posAnchor = handle.Rect });
     }
 
-    private static UICoinMachine BuildCoinMachine(Transform root)
-    {
-        var notice = UiSkin.Sliced(root, "UICoinMachine", UiSkin.PanelInset.WithAlpha(0.9f), Icons.Panel, 0.9f);
-        notice.Place(UiBuild.Top, new Vector2(0, -340), new Vector2(560, 110));
-        notice.RaycastTarget = false;
-        UiBuild.Image(notice.Transform, "Coin", Color.White, Icons.Cash).Place(new Vector2(0, 0.5f), new Vector2(70, 2), new Vector2(84, 84)).RaycastTarget = false;
-        UiSkin.Label(notice.Transform, "Text", "Slot coin collected!", 44, Color.White).Place(UiBuild.Center, new Vector2(40, 2), new Vector2(440, 90));
-        notice.GameObject.SetActive(false);
-        return notice.GameObject.AddComponent<UICoinMachine>();
-    }
-
     private static void BuildCountDown(Transform root, UIMainGameplay hud)
     {
         var obj = UiBuild.Node("CountDown", root, active: false);
@@ -225,6 +213,7 @@ public static class HudBuilder
         var setting = UiSkin.IconButton(c, "Setting", Icons.Gear, UiSkin.PanelFace, UiBuild.Bottom, new Vector2(240, 140), 130);
         setting.OnClickPersistent.Add(pause.Setting);
         UiSkin.Label(c, "SettingLabel", "SETTINGS", 30, UiSkin.Muted).Place(UiBuild.Bottom, new Vector2(240, 45), new Vector2(220, 40));
+        obj.AddComponent(new NativeAdSlot { view = NativeAdBuilder.Build(obj.Transform) });
         return pause;
     }
 

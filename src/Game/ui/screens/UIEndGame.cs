@@ -2,6 +2,7 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 
 namespace NitroLanes.Game.Ui;
 
@@ -77,13 +78,19 @@ public sealed partial class UIEndGame : UIPanel
     public Action? dressArt;
 
     /// <summary>Whether the slot machine is due after this race (its coins, switch and event).</summary>
-    public Func<bool> luckyMachineDue = static () => false;
+    public Func<bool> luckyMachineDue = static () =>
+        DataLuckyMachine.Instance?.IsDue(DataUserManager.Instance?.IsShowLuckyMachine ?? false) ?? false;
 
     /// <summary>Sets the game mode (back to Normal after a kart race).</summary>
-    public Action<ModeGame> setModeGame = static _ => { };
+    public Action<ModeGame> setModeGame = static mode => DataModeGameController.Instance?.SetModeGame(mode);
 
     /// <summary>Stores the kart mode's done time (ticks) after a kart race on the podium.</summary>
-    public Action<long> saveTimeSuperKart = static _ => { };
+    public Action<long> saveTimeSuperKart = static ticks =>
+    {
+        if (DataModeGameController.Instance is not { } modes) return;
+        modes.TimeSuperKartData.TimeDoneSuperKart = ticks;
+        modes.SaveTimeSuperKart();
+    };
 
     public int posPlayer;
     public int countcash;
