@@ -19,8 +19,9 @@ namespace NitroLanes.Game.Racing;
 /// rocket down the road that homes on the first rival it meets and wrecks it; freeze makes every
 /// other car crawl for a few seconds.</para>
 ///
-/// <para>The interface listens: <see cref="Received"/> (fill a skill button and show the
-/// notice), <see cref="Attacked"/> (the player was hit by a rival's rocket or freeze) and
+/// <para>A drawn skill also goes to the kart panel through
+/// <see cref="DataModeGameController.ReceiveSkill"/>, and a tapped skill button comes back through
+/// <see cref="DataModeGameController.SkillUsed"/>. Listeners may also take <see cref="Received"/>, <see cref="Attacked"/> (the player was hit by a rival's rocket or freeze) and
 /// <see cref="RivalsHit"/> (the player's rocket or freeze reached these rivals, by their
 /// name-list entries).</para>
 /// </summary>
@@ -35,6 +36,8 @@ public sealed class SkillRace : SingletonAbstract<SkillRace>
     private readonly List<SkillType> playerSkills = new(SlotCount);
     private readonly List<int> hitScratch = new(GameManager.OpponentCount);
     private Action? _onReady;
+    private Action<SkillType>? _onUsed;
+    private DataModeGameController? _modes;
 
     /// <summary>The player drew a skill.</summary>
     public event Action<SkillType>? Received;
@@ -52,16 +55,31 @@ public sealed class SkillRace : SingletonAbstract<SkillRace>
     {
         _onReady ??= OnRaceReady;
         RaceEvents.For(GameObject.Runtime).RaceReady += _onReady;
+        ListenToButtons();
     }
 
     protected override void OnDisable()
     {
         if (_onReady != null) RaceEvents.For(GameObject.Runtime).RaceReady -= _onReady;
+        if (_modes != null && _onUsed != null) _modes.SkillUsed -= _onUsed;
+        _modes = null;
+    }
+
+    /// <summary>The kart panel's skill buttons report a use through the mode data; the race applies it.</summary>
+    private void ListenToButtons()
+    {
+        var modes = DataModeGameController.Instance;
+        if (modes == null || ReferenceEquals(modes, _modes)) return;
+        _onUsed ??= skill => UseSkill(skill);
+        if (_modes != null) _modes.SkillUsed -= _onUsed;
+        modes.SkillUsed += _onUsed;
+        _modes = modes;
     }
 
     /// <summary>A race set up: no skill held, no rocket flying, no car frozen; a kart race gets its boxes and receivers.</summary>
     private void OnRaceReady()
     {
+        ListenToButtons();
         playerSkills.Clear();
         RocketController.Instance?.StopAll();
         var game = GameManager.Instance;
@@ -88,6 +106,7 @@ public sealed class SkillRace : SingletonAbstract<SkillRace>
         {
             if (playerSkills.Count < SlotCount) playerSkills.Add(skill);
             Received?.Invoke(skill);
+            DataModeGameController.Instance?.ReceiveSkill(skill);
             return;
         }
         if (DataModeGameController.Instance?.EnemyCanUseSkill() != true) return;

@@ -73,6 +73,21 @@ public sealed class SkillEffectTests
     }
 
     [Fact]
+    public void A_drawn_skill_reaches_the_kart_panel_and_a_tapped_button_reaches_the_car()
+    {
+        using var h = KartRace();
+        var modes = DataModeGameController.Instance!;
+        var shown = new List<SkillType>();
+        modes.SkillReceived += shown.Add;
+        SkillRace.Instance!.Give(h.Game.Player!, SkillType.nitro);
+        Assert.Equal([SkillType.nitro], shown);
+
+        modes.UseSkill(SkillType.nitro);
+        Assert.True(h.Game.Player!.IsNitro, "the button's use did not fire the nitro");
+        Assert.Empty(SkillRace.Instance.PlayerSkills);
+    }
+
+    [Fact]
     public void A_freeze_wears_off_and_gives_the_rivals_their_speed_back()
     {
         using var h = KartRace();
