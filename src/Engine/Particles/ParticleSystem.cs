@@ -103,6 +103,7 @@ public sealed class ParticleSystem : Component
     public void Play()
     {
         if (_emitting) return;
+        Seed();
         if (_particles.Length == 0) _particles = new Particle[Math.Max(1, _settings.MaxParticles)];
         _emitting = true;
         _alive = true;
@@ -143,11 +144,20 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         if (count <= 0 || !Simulated) return;
+        Seed();
         if (_particles.Length == 0) _particles = new Particle[Math.Max(1, _settings.MaxParticles)];
         _alive = true;
         var world = Transform.LocalToWorld;
         var rotation = Transform.Rotation;
         for (int i = 0; i < count; i++) Spawn(world, rotation, Vector3.Zero);
+    }
+
+    // A system made on an inactive object has not woken yet when it first plays.
+    private void Seed()
+    {
+        if (_rng != 0) return;
+        _world ??= ParticleWorld.For(GameObject.Runtime);
+        _rng = _world.NextSeed(GameObject.Runtime.Random.Seed);
     }
 
     private bool Simulated => (_world ??= ParticleWorld.For(GameObject.Runtime)).Simulated;

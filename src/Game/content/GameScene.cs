@@ -42,6 +42,7 @@ public static class GameScene
             camGamePlay = cameraObj,
         });
         new SceneObject("RenderCar").AddComponent<RenderCar>();
+        new SceneObject("RaceFx").AddComponent<RaceFx>();
         GarageStageBuilder.Build(game.colorGara).Link(game, hub.garaUIManager);
         yield return 1f;
     }

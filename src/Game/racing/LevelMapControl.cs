@@ -35,6 +35,9 @@ public sealed class LevelMapControl : Component
     private InCreaseSpeedRoadBox[] inCreaseSpeedRoadBoxes = [];
     private ItemCoinMachine? itemCoinMachine;
 
+    /// <summary>Played when the player's car crosses the finish; the finish fireworks unless the level brings its own.</summary>
+    public IParticleEffect?[] parFinishFires = [];
+
     // Road distance at the start of each piece, built once from the pieces' cached lengths.
     private float[] pieceStartDistances = [];
     private bool distancesReady;
@@ -135,6 +138,7 @@ public sealed class LevelMapControl : Component
         CalculateLengths();
         InitSpeedPads(Gates.ShowMiniNitro());
         CheckInitCoinMachine();
+        if (parFinishFires.Length == 0 && trsFinish != null) parFinishFires = [FinishFireworks.Create(trsFinish)];
     }
 
     /// <summary>Starts whatever moves once the race is on. The generated tracks have no movers.</summary>
@@ -147,9 +151,10 @@ public sealed class LevelMapControl : Component
     {
     }
 
-    /// <summary>Finish fireworks. The generated tracks have none.</summary>
+    /// <summary>Plays every effect of <see cref="parFinishFires"/>.</summary>
     public void PlayParFinish()
     {
+        foreach (var fire in parFinishFires) fire?.Play();
     }
 
     /// <summary>
