@@ -89,7 +89,11 @@ public sealed partial class RaylibSceneRenderer
             if (s.Settings.Blend != blend)
             {
                 blend = s.Settings.Blend;
+                // Raylib flushes its own batch on a change of blend, which unbinds our program
+                // and vertex array: bind them again after it.
                 Rlgl.SetBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.EnableShader(shader.Id);
+                Rlgl.EnableVertexArray(_particleVao);
                 shader.SetFloat(additive, blend == ParticleBlend.Additive ? 1f : 0f);
             }
             Rlgl.DrawVertexArrayElements(start * 6, count * 6, null);
@@ -98,6 +102,8 @@ public sealed partial class RaylibSceneRenderer
             start += count;
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        // The flush may have left another program bound than the one the draw state remembers.
+        _current = null;
         _particleCount += written;
     }
 

@@ -22,7 +22,11 @@ public sealed class NameTagControl : Component
     {
         var obj = new SceneObject("NameTag", car.Transform);
         obj.Transform.LocalPosition = new Vector3(0f, Height, 0f);
-        var text = obj.AddComponent(new WorldText { Color = Color.White, Plate = new Color(0.05f, 0.07f, 0.12f, 0.55f) });
+        // Readable over the pack, never so big that two cars' names cover the road.
+        var text = obj.AddComponent(new WorldText
+        {
+            Color = Color.White, Plate = new Color(0.05f, 0.07f, 0.12f, 0.55f), Height = 0.42f, MinPixels = 11f, MaxPixels = 26f,
+        });
         var tag = obj.AddComponent<NameTagControl>();
         tag.txt = text;
         tag.carController = car;

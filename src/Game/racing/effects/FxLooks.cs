@@ -69,7 +69,7 @@ public static class FxLooks
     {
         Duration = 0.1f, Bursts = [new(0f, 12)], MaxParticles = 12,
         Lifetime = new(0.25f, 0.45f), Speed = new(3f, 7f), Size = new(0.1f, 0.16f), ConeAngle = 35f,
-        Gravity = Fall, Blend = ParticleBlend.Additive,
+        Gravity = Fall, Blend = ParticleBlend.Additive, InheritVelocity = 0.7f,
         StartColor = new Color(0.85f, 1f, 1f, 1f), MidColor = new Color(0.3f, 0.9f, 1f, 0.9f), EndColor = new Color(0.1f, 0.4f, 1f, 0f),
         Stretch = 0.03f,
     };
@@ -79,7 +79,7 @@ public static class FxLooks
     {
         Duration = 0.1f, Bursts = [new(0f, 20)], MaxParticles = 20,
         Lifetime = new(0.3f, 0.45f), Speed = new(3.5f, 5.5f), Size = new(0.45f, 0.6f), Shape = ParticleShape.Ring, Radius = 1f,
-        ConeAngle = 8f, Drag = 2.5f, Blend = ParticleBlend.Additive,
+        ConeAngle = 8f, Drag = 2.5f, Blend = ParticleBlend.Additive, InheritVelocity = 0.85f,
         StartColor = new Color(0.5f, 1f, 1f, 0.8f), MidColor = new Color(0.2f, 0.85f, 1f, 0.5f), EndColor = new Color(0.1f, 0.5f, 1f, 0f),
         SizeStart = 0.8f, SizeMid = 1.3f, SizeEnd = 1.6f,
     };
@@ -89,7 +89,7 @@ public static class FxLooks
     {
         Duration = 0.1f, Bursts = [new(0f, 14)], MaxParticles = 14,
         Lifetime = new(0.5f, 0.85f), Speed = new(2.5f, 5f), Size = new(0.5f, 0.7f), Shape = ParticleShape.Ring, Radius = 1.1f,
-        ConeAngle = 18f, Drag = 2.2f, Blend = ParticleBlend.Alpha,
+        ConeAngle = 18f, Drag = 2.2f, Blend = ParticleBlend.Alpha, InheritVelocity = 0.5f,
         StartColor = new Color(0.7f, 0.65f, 0.56f, 0.55f), MidColor = new Color(0.72f, 0.68f, 0.6f, 0.35f), EndColor = new Color(0.75f, 0.72f, 0.66f, 0f),
         MidTime = 0.3f, SizeStart = 0.8f, SizeMid = 1.8f, SizeEnd = 2.6f,
     };
