@@ -13,13 +13,13 @@ namespace NitroLanes.Bench;
 /// </summary>
 internal static class FxShots
 {
-    // No car on the road within 30 m ahead or 8 m behind, so the shot shows the flames and not a crash.
+    // No car on the road within 18 m ahead or 5 m behind, so the shot shows the flames and not a crash.
     private static bool ClearAhead(GameManager game, CarController player)
     {
         foreach (var enemy in game.enemyArray)
         {
             float gap = enemy.DistanceFromStart - player.DistanceFromStart;
-            if (gap > -8f && gap < 30f) return false;
+            if (gap > -5f && gap < 18f) return false;
         }
         return true;
     }
@@ -61,7 +61,7 @@ internal static class FxShots
     {
         if (what == "fx-test") return Test(path);
         using var session = LooksBenches.Boot(LooksBenches.TempDir());
-        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = what == "fx-fireworks" ? 240 : 90 });
+        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = what == "fx-fireworks" ? 240 : 150 });
         var finger = new Finger(host);
         var started = false;
         var startedAt = 0.0;

@@ -94,10 +94,7 @@ public sealed partial class GameManager
         AIEnemyManager.Instance?.CreateNewDataDifficult();
         PrepareOpponents();
         for (int i = 0; i < enemyArray.Length; i++)
-        {
-            Dress(enemyArray[i], EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
-            SetUpOpponent(i, infoEnemyName[i]);
-        }
+            SetUpOpponent(i, infoEnemyName[i], car => Dress(car, EngineRandom.Range(0, 7), EngineRandom.Range(0, 3)));
         if (trial is { } look) ApplyTrialCaps(look);
 
         var camera = CameraControl.Instance;
