@@ -38,7 +38,7 @@ internal static class LooksBenches
         "nitro" => Race(path, nitro: true),
         "garage" => GarageBench.Shot(path, tierUp: false),
         "garage-tierup" => GarageBench.Shot(path, tierUp: true),
-        "fx-nitro" or "fx-pad" or "fx-tags" or "fx-fireworks" or "fx-test" => FxShots.Shot(what, path),
+        "fx-nitro" or "fx-pad" or "fx-tags" or "fx-fireworks" => FxShots.Shot(what, path),
         _ => throw new ArgumentException($"unknown view {what}"),
     };
 

@@ -11,11 +11,14 @@ namespace NitroLanes.Game.Racing;
 /// </summary>
 public sealed class FinishFireworks : Component, IParticleEffect
 {
-    /// <summary>Where the shells burst, in the finish line's frame (x across the road, y up, z along it), and when.</summary>
+    /// <summary>
+    /// Where the shells burst, in the finish line's frame (x across the road, y up, z along it), and when.
+    /// The first ones burst ahead of the line while the race camera still looks down the road.
+    /// </summary>
     public static readonly (Vector3 At, float Time)[] Show =
     [
-        (new(-7f, 9f, 8f), 0f), (new(7f, 11f, 10f), 0.3f), (new(-3f, 14f, 16f), 0.65f), (new(5f, 8f, 6f), 0.95f),
-        (new(-8f, 12f, 12f), 1.3f), (new(2f, 15f, 18f), 1.6f), (new(8f, 10f, 9f), 1.95f), (new(-5f, 9f, 7f), 2.25f),
+        (new(-6f, 9f, 30f), 0f), (new(6f, 11f, 36f), 0.15f), (new(0f, 14f, 44f), 0.3f), (new(-9f, 12f, 40f), 0.5f),
+        (new(8f, 8f, 28f), 0.75f), (new(-3f, 15f, 48f), 1.05f), (new(5f, 10f, 34f), 1.4f), (new(-7f, 9f, 30f), 1.8f),
     ];
 
     private FxGroup[] shells = [];

@@ -18,20 +18,20 @@ public static class FxLooks
     /// <summary>Nitro flame at an exhaust: a blue-white core turning orange, carried with the car.</summary>
     public static readonly ParticleSettings NitroFlame = new()
     {
-        Looping = true, Duration = 1f, Rate = 70f, MaxParticles = 24,
-        Lifetime = new(0.07f, 0.14f), Speed = new(6f, 9f), Size = new(0.3f, 0.42f), ConeAngle = 7f,
+        Looping = true, Duration = 1f, Rate = 80f, MaxParticles = 30,
+        Lifetime = new(0.1f, 0.18f), Speed = new(8f, 12f), Size = new(0.24f, 0.34f), ConeAngle = 6f,
         Space = ParticleSpace.Local, Blend = ParticleBlend.Additive,
-        StartColor = new Color(0.75f, 0.9f, 1f, 1f), MidColor = new Color(1f, 0.62f, 0.18f, 0.9f), EndColor = new Color(1f, 0.2f, 0.05f, 0f),
-        MidTime = 0.3f, SizeStart = 0.8f, SizeMid = 1.2f, SizeEnd = 0.45f, Stretch = 0.012f,
+        StartColor = new Color(0.35f, 0.6f, 1f, 0.95f), MidColor = new Color(1f, 0.5f, 0.12f, 0.85f), EndColor = new Color(0.9f, 0.15f, 0.03f, 0f),
+        MidTime = 0.35f, SizeStart = 0.7f, SizeMid = 1.1f, SizeEnd = 0.5f, Stretch = 0.03f,
     };
 
-    /// <summary>The soft glow round a burning exhaust.</summary>
+    /// <summary>The soft blue glow at a burning exhaust's mouth.</summary>
     public static readonly ParticleSettings NitroGlow = new()
     {
         Looping = true, Duration = 1f, Rate = 24f, MaxParticles = 6,
-        Lifetime = new(0.08f, 0.12f), Speed = new(0.5f, 1f), Size = new(0.75f, 0.9f), ConeAngle = 5f,
+        Lifetime = new(0.08f, 0.12f), Speed = new(0.5f, 1f), Size = new(0.45f, 0.55f), ConeAngle = 5f,
         Space = ParticleSpace.Local, Blend = ParticleBlend.Additive,
-        StartColor = new Color(0.45f, 0.7f, 1f, 0.7f), MidColor = new Color(0.55f, 0.6f, 1f, 0.45f), EndColor = new Color(0.6f, 0.4f, 1f, 0f),
+        StartColor = new Color(0.25f, 0.5f, 1f, 0.55f), MidColor = new Color(0.3f, 0.45f, 1f, 0.35f), EndColor = new Color(0.4f, 0.3f, 1f, 0f),
     };
 
     /// <summary>The bang behind the car as a nitro fires: a ring of blue light and a spray of sparks.</summary>
@@ -146,7 +146,7 @@ public static class FxLooks
     private static readonly ParticleSettings FireworkStars = new()
     {
         Duration = 0.1f, Bursts = [new(0f, 44)], MaxParticles = 44,
-        Lifetime = new(0.9f, 1.3f), Speed = new(8f, 11f), Size = new(0.3f, 0.4f), Shape = ParticleShape.Sphere, Radius = 0.3f,
+        Lifetime = new(0.9f, 1.3f), Speed = new(8f, 11f), Size = new(0.5f, 0.65f), Shape = ParticleShape.Sphere, Radius = 0.3f,
         Drag = 1.6f, Gravity = new Vector3(0f, -3.5f, 0f), Blend = ParticleBlend.Additive,
         StartColor = new Color(1f, 1f, 1f, 1f), StartColorB = new Color(1f, 0.9f, 0.75f, 1f), MidColor = new Color(0.95f, 0.95f, 0.95f, 0.9f),
         EndColor = new Color(0.8f, 0.8f, 0.8f, 0f), MidTime = 0.15f, SizeStart = 1.2f, SizeMid = 1f, SizeEnd = 0.5f, Stretch = 0.025f,

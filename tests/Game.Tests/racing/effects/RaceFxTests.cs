@@ -94,7 +94,7 @@ public sealed class RaceFxTests
         Assert.DoesNotContain(world.Enabled, s => s.IsAlive);
     }
 
-    public static TheoryData<float, int> ShowTimes => new() { { 0f, 1 }, { 0.5f, 2 }, { 1.0f, 4 }, { 3f, FinishFireworks.Show.Length } };
+    public static TheoryData<float, int> ShowTimes => new() { { 0f, 1 }, { 0.4f, 3 }, { 1.0f, 5 }, { 3f, FinishFireworks.Show.Length } };
 
     [Theory]
     [MemberData(nameof(ShowTimes))]
@@ -118,7 +118,7 @@ public sealed class RaceFxTests
         Run(runtime, 0.4f);
         show.Stop();
         Run(runtime, 3f);
-        Assert.Equal(2, show.Bursts);
+        Assert.Equal(3, show.Bursts);
         Assert.False(show.IsPlaying);
     }
 }
