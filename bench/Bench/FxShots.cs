@@ -79,7 +79,11 @@ internal static class FxShots
                     }
                     break;
                 case "fx-tags":
-                    if (raced > 1.0) moment = session.Runtime.Clock.Time;
+                    // As soon as four of the five names are in the picture (or after half a minute).
+                    var eye = NitroLanes.Engine.Rendering.Camera.Main;
+                    var screen = new Vector2(540f, 960f);
+                    int shown = eye == null ? 0 : game.enemyArray.Count(e => e.nameTagControl?.txt is { } t && t.TryPlace(eye, screen, out var at, out _, out _) && at.X > 30f && at.X < 510f);
+                    if (raced > 1.0 && (shown >= 4 || raced > 30.0)) moment = session.Runtime.Clock.Time;
                     break;
                 case "fx-fireworks":
                     if (player.IsWin) moment = session.Runtime.Clock.Time;
