@@ -153,6 +153,7 @@ public sealed class DesktopHost
             _scene = new RaylibSceneRenderer(_textures);
             _captured = false;
             Snapshots.Serve(runtime, true);
+            runtime.Services.Get<Graphics.Queue>().HasBackend = true;
             // The window draws particles, so from now on they are born and moved.
             ParticleWorld.For(runtime).Simulated = true;
             o.BeforeFirstFrame?.Invoke();
@@ -209,6 +210,7 @@ public sealed class DesktopHost
             runtime.InputPhase -= OnInput;
             runtime.DrawPhase -= OnDraw;
             Snapshots.Serve(runtime, false);
+            runtime.Services.Get<Graphics.Queue>().HasBackend = false;
             ParticleWorld.For(runtime).Simulated = false;
             try
             {
@@ -271,6 +273,7 @@ public sealed class DesktopHost
                     if (offscreen) scene.EndPicture();
                 }
             }
+            scene.RunCommandBuffers(_runtime!);
 
             painter.BeginUi();
             try

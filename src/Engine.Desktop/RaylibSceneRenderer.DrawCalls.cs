@@ -77,7 +77,7 @@ public sealed partial class RaylibSceneRenderer
     }
 
     /// <summary>The material's named values into the uniforms the shader declares (its defaults where the material has none).</summary>
-    private void UploadProperties(GpuShader shader, Material material)
+    private void UploadProperties(GpuShader shader, Material material, Func<string, uint>? fallbackTexture = null)
     {
         var props = shader.Properties;
         var unit = 0;
@@ -90,7 +90,7 @@ public sealed partial class RaylibSceneRenderer
                 unit++;
                 if (loc < 0) continue;
                 var texture = material.GetTexture(p.Name);
-                var id = texture != null ? _textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+                var id = texture != null ? _textures.Get(texture).Id : fallbackTexture?.Invoke(p.Name) ?? Rlgl.GetTextureIdDefault();
                 Rlgl.ActiveTextureSlot(unit);
                 Rlgl.EnableTexture(id);
                 _boundUnits = Math.Max(_boundUnits, unit);

@@ -32,9 +32,23 @@ public sealed class DriverOptions
     /// <summary>The seed of the session's random source; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
 
+    /// <summary>Writes the spline <see cref="Shape"/> makes to this file as JSON and stops (no window, no data folder).</summary>
+    public string? WriteSplinePath { get; private set; }
+
+    /// <summary>The spline shape for --write-spline or the road scene (see the game's spline command).</summary>
+    public string? Shape { get; private set; }
+
+    /// <summary>Runs a small scene outside the game ("orbit", "road", "blit") instead of the game.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>A spline file (as --write-spline writes) for the road scene.</summary>
+    public string? SplinePath { get; private set; }
+
     public const string Usage =
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
-        "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]";
+        "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]" +
+        " | NitroLanes --write-spline FILE [--shape SHAPE]" +
+        " | NitroLanes --scene orbit|road|blit [--spline FILE | --shape SHAPE] [--headless] [--frames N] [--seconds S] [--screenshot FILE]";
 
     /// <summary>
     /// Parses the flags; returns null with a reason on anything it does not understand. A flag's
@@ -107,6 +121,22 @@ public sealed class DriverOptions
                 case "--quiet":
                     o.Quiet = true;
                     break;
+                case "--write-spline":
+                    o.WriteSplinePath = PathValue();
+                    if (o.WriteSplinePath == null) { error = "--write-spline needs a file"; return null; }
+                    break;
+                case "--shape":
+                    o.Shape = Next();
+                    if (string.IsNullOrWhiteSpace(o.Shape)) { error = "--shape needs a shape, e.g. circle-gap:radius=20+relax"; return null; }
+                    break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (o.Scene is not ("orbit" or "road" or "blit")) { error = "--scene takes orbit, road or blit"; return null; }
+                    break;
+                case "--spline":
+                    o.SplinePath = PathValue();
+                    if (o.SplinePath == null) { error = "--spline needs a file"; return null; }
+                    break;
                 case "-h":
                 case "--help":
                     error = "";
@@ -119,6 +149,26 @@ public sealed class DriverOptions
         if (o.Races != null && !o.Autoplay)
         {
             error = "--races counts the built-in player's races (add --autoplay)";
+            return null;
+        }
+        if ((o.WriteSplinePath != null || o.Scene != null) && (o.Autoplay || o.ReportPath != null || o.DataDir != null))
+        {
+            error = "--write-spline and --scene run outside the game (leave out --autoplay, --report and --data-dir)";
+            return null;
+        }
+        if (o.WriteSplinePath != null && o.Scene != null)
+        {
+            error = "--write-spline and --scene do not go together";
+            return null;
+        }
+        if (o.SplinePath != null && (o.Scene != "road" || o.Shape != null))
+        {
+            error = "--spline is the road scene's spline (with --scene road, instead of --shape)";
+            return null;
+        }
+        if (o.Shape != null && o.WriteSplinePath == null && o.Scene != "road")
+        {
+            error = "--shape goes with --write-spline or --scene road";
             return null;
         }
         if (o.Headless && o.ScreenshotPath != null)

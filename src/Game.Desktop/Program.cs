@@ -5,7 +5,10 @@ using NitroLanes.Engine.Desktop;
 using NitroLanes.Engine.Desktop.Audio;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Game;
+using NitroLanes.Engine.Splines;
 using NitroLanes.Game.Autoplay;
+using NitroLanes.Game.Content;
+using NitroLanes.Game.Racing;
 using NitroLanes.Game.Desktop;
 
 // The driver is the one place that talks to the terminal that started the game and reads the
@@ -58,6 +61,9 @@ static int Run(string[] args)
         Console.Error.WriteLine(DriverOptions.Usage);
         return string.IsNullOrEmpty(error) ? ExitCode.Ok : ExitCode.BadSetup;
     }
+
+    if (options.WriteSplinePath != null) return WriteSpline(options.WriteSplinePath, options.Shape);
+    if (options.Scene != null) return RunScene(options);
 
     // SIGINT and SIGTERM stop the frame loop (or keep it from starting); the normal shutdown then
     // saves and reports. A second one is not held back, for a shutdown that hangs. They are
@@ -190,6 +196,73 @@ static int Run(string[] args)
         }
     }
     return code;
+}
+
+// The spline command: one shape, written as JSON, nothing else started.
+static int WriteSpline(string path, string? shape)
+{
+    var points = SplineCommand.Build(shape ?? "circle-gap", out var bad);
+    if (points == null) return Problem(ExitCode.BadSetup, $"--shape: {bad}");
+    if (RunPaths.PrepareOutputFile("--write-spline", path) is { } badPath) return Problem(ExitCode.BadSetup, badPath);
+    try
+    {
+        File.WriteAllText(path, SplineJson.Write(points));
+    }
+    catch (Exception ex) when (RunPaths.IsPathFault(ex))
+    {
+        return Problem(ExitCode.NotSaved, $"the spline could not be written to {path}: {ex.Message}");
+    }
+    Console.WriteLine($"{points.Length} points written to {path}");
+    return ExitCode.Ok;
+}
+
+// A showcase scene in a runtime of its own: no data folder, no game.
+static int RunScene(DriverOptions options)
+{
+    SplinePoint[]? road = null;
+    if (options.SplinePath != null)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(options.SplinePath);
+        }
+        catch (Exception ex) when (RunPaths.IsPathFault(ex))
+        {
+            return Problem(ExitCode.BadSetup, $"--spline: cannot read {options.SplinePath}: {ex.Message}");
+        }
+        road = SplineJson.Read(text, out _, out var badFile);
+        if (road == null) return Problem(ExitCode.BadSetup, $"--spline: {badFile}");
+    }
+    else if (options.Shape != null)
+    {
+        road = SplineCommand.Build(options.Shape, out var badShape);
+        if (road == null) return Problem(ExitCode.BadSetup, $"--shape: {badShape}");
+    }
+    if (!options.Headless && DesktopHost.MissingDisplay() is { } noDisplay)
+        return Problem(ExitCode.BadSetup, $"cannot open a window: {noDisplay}; run with --headless, or under xvfb-run");
+    if (options.ScreenshotPath != null && RunPaths.PrepareOutputFile("--screenshot", options.ScreenshotPath) is { } badShot)
+        return Problem(ExitCode.BadSetup, badShot);
+
+    var runtime = new Runtime();
+    using var scope = Runtime.Enter(runtime);
+    ShowcaseScene.Build(options.Scene!, road);
+    if (options.Headless)
+    {
+        long frames = options.Frames ?? (long)Math.Ceiling((options.Seconds ?? 5.0) * 80.0);
+        for (long i = 0; i < frames; i++) runtime.Frame(1f / 80f);
+        return ExitCode.Ok;
+    }
+    var host = new DesktopHost(new DesktopOptions
+    {
+        ScreenshotPath = options.ScreenshotPath,
+        MaxFrames = options.Frames,
+        MaxSeconds = options.Seconds,
+    });
+    var result = host.Run(runtime);
+    return options.ScreenshotPath == null || result.ScreenshotPath != null
+        ? ExitCode.Ok
+        : Problem(ExitCode.NotSaved, $"the screenshot could not be written to {options.ScreenshotPath}");
 }
 
 static GameSession? StartSession(string dataDir, Func<double> wallSeconds, Action<LogEntry>? echo, DriverOptions options,

@@ -69,6 +69,9 @@ public sealed class GameSession : IDisposable
         Prefs.Current = _store;
         Assets.Current = new AssetDatabase(AssetsRoot, Runtime.MainThread.Post) { ReadOnCallingThread = repeatable };
         RemoteConfigService.Current = RemoteConfigService.FromDataFolder(dataDir);
+        ServiceScenario.Current = ServiceScenario.FromDataFolder(dataDir);
+        _journal = new ServiceJournal(dataDir);
+        ServiceJournal.Current = _journal;
         SPLManager.LoadingScreenGone += OnLoadingScreenGone;
         RaceEvents.For(Runtime).CarFinished += OnCarFinished;
     }
@@ -77,6 +80,11 @@ public sealed class GameSession : IDisposable
     public static readonly DateTime VirtualEpoch = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
 
     public string? DataDir { get; }
+
+    private readonly ServiceJournal _journal;
+
+    /// <summary>Every call and event of the service stand-ins so far, one JSON object a line.</summary>
+    public IReadOnlyList<string> ServiceLines => _journal.Lines;
 
     /// <summary>The assets folder the session reads from.</summary>
     public string AssetsRoot { get; }
@@ -191,6 +199,7 @@ public sealed class GameSession : IDisposable
     {
         // Entered so a failed write's warning reaches this session's report.
         using var scope = Runtime.Enter(Runtime);
+        _journal.Flush();
         return _store.Flush();
     }
 
@@ -201,6 +210,7 @@ public sealed class GameSession : IDisposable
         {
             SPLManager.LoadingScreenGone -= OnLoadingScreenGone;
             _store.Flush();
+            _journal.Dispose();
             _logSink.Dispose();
         }
         Runtime.Shutdown();

@@ -69,6 +69,15 @@ public sealed class DriverFlagValueTests
         { "--data-dir ''", "--data-dir needs a folder" },
         { "--report ''", "--report needs a file" },
         { "--screenshot ''", "--screenshot needs a file" },
+        // The spline command and the small scenes run outside the game.
+        { "--scene park", "--scene takes orbit, road or blit" },
+        { "--write-spline --shape circle-gap", "--write-spline needs a file" },
+        { "--write-spline a.json --scene orbit", "--write-spline and --scene do not go together" },
+        { "--scene orbit --autoplay", "--write-spline and --scene run outside the game (leave out --autoplay, --report and --data-dir)" },
+        { "--write-spline a.json --data-dir d", "--write-spline and --scene run outside the game (leave out --autoplay, --report and --data-dir)" },
+        { "--scene orbit --spline a.json", "--spline is the road scene's spline (with --scene road, instead of --shape)" },
+        { "--scene road --spline a.json --shape circle-gap", "--spline is the road scene's spline (with --scene road, instead of --shape)" },
+        { "--shape circle-gap --headless", "--shape goes with --write-spline or --scene road" },
     };
 
     [Theory]

@@ -6,6 +6,8 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
@@ -57,6 +59,8 @@ public sealed class DataInitManager : Component
     public DataUserManager dataUserManager = null!;
     public GameplayDataManager gameplayDataManager = null!;
     public DataModeGameController? dataModeGameController;
+    public DataDailyDiscount? dataDailyDiscount;
+    public DataLuckyMachine? dataLuckyMachine;
     public UIPrefabsManager uIPrefabsManager = null!;
 
     /// <summary>Render-target sizes kept for the preview screens: height 1024, the screen's aspect.</summary>
@@ -151,10 +155,14 @@ public sealed class DataInitManager : Component
         dataUserManager.Init();
         gameplayDataManager.Init();
         dataModeGameController?.Init();
+        ShopStartup.Init();
         dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
         carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
         LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
         LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
+        dataDailyDiscount?.Init();
+        dataLuckyMachine?.Init();
+        TimedEventsWiring.Wire(dataUserManager);
         dataUserManager.InitConfig();
 
         var load = Runtime.Current.Scenes.LoadSceneAsync(SceneAfterLoading(), LoadMode.Single);

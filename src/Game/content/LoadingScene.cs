@@ -6,6 +6,8 @@ using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
 
@@ -31,11 +33,14 @@ public static class LoadingScene
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
         new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent(new DataTryCarManager { DataTryCar = TrialCars.Build() });
         new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
+        var discount = new SceneObject("DataDailyDiscount", loaderObj.Transform).AddComponent<DataDailyDiscount>();
+        var slot = new SceneObject("DataLuckyMachine", loaderObj.Transform).AddComponent<DataLuckyMachine>();
         // Reads its record when it starts, before the boot loader's first step.
         new SceneObject("DataRwProcessManager", loaderObj.Transform)
             .AddComponent(new DataRwProcessManager { rwProcesses = ProgressRewards.Build() });
         new SceneObject("DataNameUserManager", loaderObj.Transform)
             .AddComponent(new DataNameUserManager { playerOnlineInformation = RacerRoster.Build() });
+        ShopStartup.Create(loaderObj.Transform);
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
         var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent<AdsManager>();
@@ -52,6 +57,8 @@ public static class LoadingScene
             dataUserManager = user,
             gameplayDataManager = gameplay,
             dataModeGameController = modes,
+            dataDailyDiscount = discount,
+            dataLuckyMachine = slot,
             uIPrefabsManager = prefabs,
         });
 

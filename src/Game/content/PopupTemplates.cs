@@ -3,6 +3,9 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
+using NitroLanes.Game.Live;
+using NitroLanes.Game.Content.Ui.Shop;
+using NitroLanes.Game.Live.Deals;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content;
@@ -17,13 +20,13 @@ public static class PopupTemplates
     /// <summary>Registers the templates; their pictures are painted when a popup is first built.</summary>
     public static void Register()
     {
-        Add<SpecialDeal1UI>("Deal1", "Special Deal", () => Icons.Cash);
-        Add<SpecialDeal2UI>("Deal2", "Special Deal", () => Icons.Cash);
+        Register<SpecialDeal1UI>("Deal1", parent => DealTemplate.Build<SpecialDeal1UI>(parent, "Deal1"));
+        Register<SpecialDeal2UI>("Deal2", parent => DealTemplate.Build<SpecialDeal2UI>(parent, "Deal2"));
         Register<BoostsNitroUI>("BonusNitro", BoosterTemplate.BuildNitro);
         Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
         Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
         Register<UITryCar>("TryCar", TryCarTemplate.Build);
-        Add<UILuckyMachine>("UILuckyMachine", "Lucky Slots", () => Icons.Cash);
+        Register<UILuckyMachine>("UILuckyMachine", SlotTemplates.BuildMachine);
         Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);
         Register<UIUnlockCar>("UnlockedCar", UnlockCarTemplate.Build);
         Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
@@ -35,7 +38,7 @@ public static class PopupTemplates
         Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
         Register<UIBoosterShield>("BonusShield", BoosterTemplate.BuildShield);
         Add<UIRate>("UIRate", "Rate Us", null);
-        Add<UIPopupLuckyMachine>("UIPopupLuckyMachine", "Lucky Slots", () => Icons.Cash);
+        Register<UIPopupLuckyMachine>("UIPopupLuckyMachine", SlotTemplates.BuildPopup);
     }
 
     private static void Register<T>(string name, Func<Transform?, SceneObject> build) where T : Component

@@ -197,13 +197,12 @@ public sealed class AudioManager : SingletonAbstract<AudioManager>
 
     /// <summary>
     /// Ticks with a pause that grows by <see cref="_increaseRate"/> after each tick, until the
-    /// spin is stopped, <see cref="_timeEnd"/> seconds have gone by since this loop started, or
-    /// effects are switched off. Waits count real time, like the sound itself.
+    /// spin is stopped, the accumulated pause reaches <see cref="_timeEnd"/> (the loop then stops
+    /// itself and the pause is held there), or effects are switched off. Waits count game time.
     /// </summary>
     private IEnumerator SlotLoopRoutine()
     {
         var delay = 0f;
-        var elapsed = 0f;
         while (_isLooping)
         {
             if (isMuteFx)
@@ -212,12 +211,14 @@ public sealed class AudioManager : SingletonAbstract<AudioManager>
                 yield break;
             }
             SlotLoop?.Play();
-            var wait = (SlotLoop?.Clip?.Length ?? 0f) + delay;
-            yield return Wait.RealSeconds(wait);
-            elapsed += wait;
+            yield return Wait.Seconds((SlotLoop?.Clip?.Length ?? 0f) + delay);
             delay += _increaseRate;
-            // Ends the loop itself: the guarded stop would leave it ticking while effects are off.
-            if (elapsed >= _timeEnd) _isLooping = false;
+            if (delay >= _timeEnd)
+            {
+                // Ends the loop itself: the guarded stop would leave it ticking while effects are off.
+                _isLooping = false;
+                delay = _timeEnd;
+            }
         }
     }
 

@@ -74,9 +74,11 @@ public sealed class ItemCoinMachine : Component
         if (t >= 1f) OnDone();
     }
 
-    /// <summary>A car took the coin: the sound stops, the take-away plays and the trigger goes off.</summary>
+    /// <summary>A car took the coin: it is counted and saved at once, the sound plays, the take-away plays and the trigger goes off.</summary>
     public void GetCoin()
     {
+        if (rewarding) return;
+        LevelMapControl.Gates.CoinCollected();
         AudioManager.Instance?.StopSlotBar();
         rewarding = true;
         rewardTime = 0f;

@@ -18,4 +18,7 @@ public sealed class LevelInitGates
 
     /// <summary>Whether the race is a kart race, which never shows the coin.</summary>
     public Func<bool> IsKartMode { get; set; } = static () => false;
+
+    /// <summary>The player's car took the slot-machine coin: counts it (at most three) and returns the count.</summary>
+    public Func<int> CoinCollected { get; set; } = static () => 0;
 }

@@ -34,6 +34,7 @@ public sealed class LevelMapControl : Component
     private Material? skybox;
     private InCreaseSpeedRoadBox[] inCreaseSpeedRoadBoxes = [];
     private ItemCoinMachine? itemCoinMachine;
+    private bool coinDrawn;
 
     /// <summary>Played when the player's car crosses the finish; the finish fireworks unless the level brings its own.</summary>
     public IParticleEffect?[] parFinishFires = [];
@@ -196,7 +197,18 @@ public sealed class LevelMapControl : Component
     {
         if (itemCoinMachine == null) return;
         bool allowed = Gates.ShowLuckyMachine() && Gates.LuckyMachineEventActive() && !Gates.IsKartMode();
+        coinDrawn = allowed;
         itemCoinMachine.GameObject.SetActive(allowed && CanShowCoin());
+    }
+
+    /// <summary>
+    /// At the start: a track laid out before the event window opened (the next race is built
+    /// while the results show) draws its coin now, once; one drawn with the window open keeps its draw.
+    /// </summary>
+    public void RecheckCoinMachine()
+    {
+        if (itemCoinMachine == null || coinDrawn) return;
+        CheckInitCoinMachine();
     }
 
     /// <summary>A weighted draw: true 65, false 35.</summary>

@@ -4,7 +4,10 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Garage;
+using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 
@@ -115,6 +118,10 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     // Popups: built hidden on first read, then the same instance ---------------------------------
 
+    /// <summary>The deal popups when they were built, without building them.</summary>
+    public SpecialDeal1UI? SpecialDeal1UIIfBuilt => specialDeal1 != null && SceneObject.IsAlive(specialDeal1) ? specialDeal1 : null;
+    public SpecialDeal2UI? SpecialDeal2UIIfBuilt => specialDeal2 != null && SceneObject.IsAlive(specialDeal2) ? specialDeal2 : null;
+
     private static UIPrefabsManager? Templates => UIPrefabsManager.Instance;
 
     public SpecialDeal1UI? SpecialDeal1UI { get => Popup(ref specialDeal1, Templates?.SpecialDeal1UI, transPopupLayer1); set => specialDeal1 = value; }
@@ -128,6 +135,9 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public UIFailDestroyTank? UIFailDestroyTank { get => Popup(ref uIFailDestroyTank, Templates?.UIFailDestroyTank, transPopupLayer3); set => uIFailDestroyTank = value; }
     public PopupMasterPassReceive? UIPopupMasterPassReceive { get => Popup(ref uIPopupMasterPassReceive, Templates?.PopupMasterPassReceive, transPopupLayer3); set => uIPopupMasterPassReceive = value; }
     public UILuckyMachine? UILuckyMachine { get => Popup(ref uILuckyMachine, Templates?.UILuckyMachine, transPopupLayer3); set => uILuckyMachine = value; }
+
+    /// <summary>The slot machine if it was built, without building it.</summary>
+    public UILuckyMachine? UILuckyMachineIfBuilt => uILuckyMachine;
     public UIDailyReward? UIDailyReward { get => Popup(ref uiDailyReward, Templates?.UIDailyReward, transPopupLayer3); set => uiDailyReward = value; }
     public UILevelRW? UiLevelRW { get => Popup(ref uiLevelRW, Templates?.UILevelRW, transPopupLayer4); set => uiLevelRW = value; }
     public UIUnlockCar? UiUnlockCar { get => Popup(ref uiUnlockCar, Templates?.UIUnlockCar, transPopupLayer4); set => uiUnlockCar = value; }
@@ -170,6 +180,24 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         var hooks = HomeOfferHooks.Current;
         hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
         hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
+        if (AdsManager.Instance is { } ads) ads.inputBlock = BlockInputForAd;
+    }
+
+    private bool _maskBeforeAd;
+
+    /// <summary>The mask is up while an ad plays; when it ends the mask is as the ad found it.</summary>
+    private void BlockInputForAd(bool playing)
+    {
+        if (!SceneObject.IsAlive(objMaskBlock)) return;
+        if (playing)
+        {
+            _maskBeforeAd = IsMaskBlockShown;
+            ShowMaskBlock();
+        }
+        else if (!_maskBeforeAd)
+        {
+            HideMaskBlock();
+        }
     }
 
     public void ShowMaskBlock() => objMaskBlock.SetActive(true);
@@ -332,6 +360,8 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         Click();
         homeUI.DisApeear();
         garaUIManager.Appear(5, -100);
+        // Offered during the first launch, the car suggestion is followed by the starter pack at home.
+        if (DataUserManager.Instance is { } user && user.CanShowStarterPackFirstSession()) user.IsShowStarterPackSuggestCar = true;
     }
 
     public void LevelRWToHome() => homeUI.Appear();

@@ -4,6 +4,8 @@ using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Deals;
 
 namespace NitroLanes.Game.Ui;
 

@@ -63,15 +63,38 @@ public sealed class SlotLoopTests : IDisposable
         Assert.True(M.IsSlotLooping);
     }
 
-    [Fact]
-    public void The_loop_ends_once_its_time_limit_has_gone_by()
+    // limit (s), ticks before the loop stops itself: the pause grows by 1/32 s a tick and the
+    // loop ends once the pause reaches the limit, however long the ticks themselves took.
+    public static TheoryData<float, int> Limits => new()
     {
-        // Waits of 0.125, 0.156, 0.188, 0.219, 0.25 s reach 0.9375 s; the sixth wait passes 1 s.
-        M.StartSlotMachine(1f);
-        var ticks = Run(200);
+        { 1f / 32f, 1 },
+        { 0.1f, 4 },
+        { 0.125f, 4 },
+        { 0.13f, 5 },
+    };
 
-        Assert.Equal(6, ticks.Count);
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void The_loop_ends_once_its_accumulated_pause_reaches_the_limit(float limit, int ticks)
+    {
+        M.StartSlotMachine(limit);
+        var started = Run(300);
+
+        Assert.Equal(ticks, started.Count);
         Assert.False(M.IsSlotLooping);
+    }
+
+    [Fact]
+    public void The_pauses_count_game_time_so_a_paused_game_holds_the_next_tick()
+    {
+        M.StartSlotMachine(100f);
+        Run(4);
+        _f.Runtime.Clock.TimeScale = 0f;
+        var held = Run(40);
+        Assert.Empty(held);
+        _f.Runtime.Clock.TimeScale = 1f;
+        var resumed = Run(10);
+        Assert.Single(resumed);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Live.Deals;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
@@ -57,17 +58,26 @@ public static class HomeBuilder
         home.btnDailyDiscount = EventButton(root, "DailyDiscount", "SALE", Icons.Bag, Color.FromHex("#2FBF9B"), 1, out _);
         home.objNotiDailyDiscount = Badge(home.btnDailyDiscount.Transform);
         home.btnLuckyMachine = EventButton(root, "LuckyMachine", "SLOTS", Icons.Cash, Color.FromHex("#C2417A"), 2, out var luckyTimer);
-        home.luckyMachineCountDown = luckyTimer;
+        // The whole button is the event timer: shown while a window runs, with its time and coins.
+        SlotTemplates.DressHomeButton(home.btnLuckyMachine, luckyTimer);
+        home.luckyMachineCountDown = home.btnLuckyMachine.GameObject;
         home.btnTryCar = EventButton(root, "TryCar", "TRY", Icons.Car, UiSkin.Info, 3, out var tryTimer);
         // The button shows only while the trial countdown runs on it, with the time left under it.
         tryTimer.SetActive(true);
         home.tryCarCountDown = home.btnTryCar.GameObject.AddComponent(new TryCarCountDown { txtTime = tryTimer.GetComponentInChildren<UiText>() });
-        var deal1 = EventButton(root, "Deal1", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out _);
+        var deal1 = EventButton(root, "Deal1", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out var deal1Timer);
         deal1.OnClickPersistent.Add(home.OpenDeal1);
         home.objBtnDeal1 = deal1.GameObject;
-        var deal2 = EventButton(root, "Deal2", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out _);
+        var deal2 = EventButton(root, "Deal2", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out var deal2Timer);
         deal2.OnClickPersistent.Add(home.OpenDeal2);
         home.objBtnDeal2 = deal2.GameObject;
+        // Each deal button counts down to midnight, when the deal may change.
+        foreach (var timer in new[] { deal1Timer, deal2Timer })
+        {
+            timer.SetActive(true);
+            var text = timer.GetComponentInChildren<UiText>()!;
+            timer.AddComponent(new IconSpecialDealUI { countdown = text.GameObject.AddComponent(new UiCountdown { Text = text, Style = CountdownStyle.HoursMinutesSeconds }) });
+        }
         home.btnTryCar.GameObject.SetActive(false);
         home.btnLuckyMachine.GameObject.SetActive(false);
 
@@ -110,6 +120,7 @@ public static class HomeBuilder
 
         home.btnPlay = UiSkin.Button(root, "Play", "PLAY", UiSkin.Accent, UiBuild.Bottom, new Vector2(0, 250), new Vector2(660, 210), 110);
         if (OfferPreview.FromEnvironment() is { } preview) parent.GameObject.AddComponent(preview);
+        if (SlotPreview.FromEnvironment() is { } slotPreview) parent.GameObject.AddComponent(slotPreview);
         return home;
     }
 

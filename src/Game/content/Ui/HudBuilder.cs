@@ -50,7 +50,7 @@ public static class HudBuilder
         var tank = UiBuild.Node("UIDestroyTank", root, active: false);
         tank.Rect().Stretch();
         hud.uIDestroyTank = tank.AddComponent<UIDestroyTank>();
-        hud.uICoinMachine = BuildCoinMachine(root);
+        hud.uICoinMachine = SlotTemplates.BuildCoinPanel(root);
 
         BuildCountDown(root, hud);
         hud.uiGamePause = BuildPause(root);
@@ -167,17 +167,6 @@ public static class HudBuilder
         var handle = UiBuild.Image(obj.Transform, "Handle", Color.White, icon).Place(UiBuild.Center, new Vector2(-280, 0), new Vector2(72, 72));
         handle.RaycastTarget = false;
         return obj.AddComponent(new SliderCustom { bar = fill, pos1 = start, pos2 = end, posAnchor = handle.Rect });
-    }
-
-    private static UICoinMachine BuildCoinMachine(Transform root)
-    {
-        var notice = UiSkin.Sliced(root, "UICoinMachine", UiSkin.PanelInset.WithAlpha(0.9f), Icons.Panel, 0.9f);
-        notice.Place(UiBuild.Top, new Vector2(0, -340), new Vector2(560, 110));
-        notice.RaycastTarget = false;
-        UiBuild.Image(notice.Transform, "Coin", Color.White, Icons.Cash).Place(new Vector2(0, 0.5f), new Vector2(70, 2), new Vector2(84, 84)).RaycastTarget = false;
-        UiSkin.Label(notice.Transform, "Text", "Slot coin collected!", 44, Color.White).Place(UiBuild.Center, new Vector2(40, 2), new Vector2(440, 90));
-        notice.GameObject.SetActive(false);
-        return notice.GameObject.AddComponent<UICoinMachine>();
     }
 
     private static void BuildCountDown(Transform root, UIMainGameplay hud)

@@ -2,6 +2,7 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 
 namespace NitroLanes.Game.Ui;
 
@@ -77,7 +78,8 @@ public sealed partial class UIEndGame : UIPanel
     public Action? dressArt;
 
     /// <summary>Whether the slot machine is due after this race (its coins, switch and event).</summary>
-    public Func<bool> luckyMachineDue = static () => false;
+    public Func<bool> luckyMachineDue = static () =>
+        DataLuckyMachine.Instance?.IsDue(DataUserManager.Instance?.IsShowLuckyMachine ?? false) ?? false;
 
     /// <summary>Sets the game mode (back to Normal after a kart race).</summary>
     public Action<ModeGame> setModeGame = static _ => { };

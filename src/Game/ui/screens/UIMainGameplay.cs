@@ -6,6 +6,7 @@ using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 
