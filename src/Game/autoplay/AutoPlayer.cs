@@ -107,7 +107,7 @@ public sealed partial class AutoPlayer : IDisposable
 
         if (NameEntry(now)) return;
 
-        if (GarageErrand(now) || ShopErrand(now) || EventErrand(now))
+        if (GarageErrand(now) || ShopErrand(now) || EventErrand(now) || PassErrand(now))
         {
             Idle(false, now);
             return;

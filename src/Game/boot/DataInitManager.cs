@@ -146,7 +146,7 @@ public sealed class DataInitManager : Component
         initDataState = InitDataState.level;
         yield return StartRoutine(dataLevelManager.Init());
         initDataState = InitDataState.dataMasterPass;
-
+        yield return StartRoutine(Live.Pass.DataMasterPass.Attach(GameObject).Init());
         initDataState = InitDataState.uiPrefabs;
         yield return StartRoutine(uIPrefabsManager.Init());
 

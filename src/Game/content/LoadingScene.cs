@@ -44,6 +44,8 @@ public static class LoadingScene
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
         var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent<AdsManager>();
+        ads.GameObject.AddComponent<NativeAdmobManager>();
+        new SceneObject("RateCtrl", loaderObj.Transform).AddComponent<RateCtrl>();
         var remoteObj = new SceneObject("RemoteConfig", loaderObj.Transform);
         var remote = remoteObj.AddComponent<RemoteConfigController>();
         remoteObj.AddComponent(new InitRemoteAndAds { remoteConfigController = remote });

@@ -3,9 +3,11 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
-using NitroLanes.Game.Live;
+using NitroLanes.Game.Content.Ui.Live;
 using NitroLanes.Game.Content.Ui.Shop;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Pass;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content;
@@ -33,11 +35,11 @@ public static class PopupTemplates
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);
         Register<UINotEnoughCash>("NotEnoughCash", NotEnoughCashTemplate.Build);
         Register<UITutorial>("UITutorial", TutorialTemplate.Build);
-        Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass", () => Icons.Shield);
+        Register<PopupMasterPassReceive>("PopupMasterPass", PassBuilder.BuildReceivePopup);
         Register<UISetting>("Setting", SettingTemplate.Build);
         Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
         Register<UIBoosterShield>("BonusShield", BoosterTemplate.BuildShield);
-        Add<UIRate>("UIRate", "Rate Us", null);
+        Register<UIRate>("UIRate", RateTemplate.Build);
         Register<UIPopupLuckyMachine>("UIPopupLuckyMachine", SlotTemplates.BuildPopup);
     }
 

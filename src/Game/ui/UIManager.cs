@@ -7,6 +7,7 @@ using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Garage;
 using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Pass;
 using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
@@ -93,12 +94,6 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     /// <summary>The car of the trial run that just ended, -1 when none.</summary>
     public Func<int> indexCarTrySource = static () => DataTryCarManager.Instance?.IndexCarTry ?? -1;
-
-    /// <summary>Races counted toward the rating prompt: 1, 2, 3, 0, ... from level 9 on (memory only).</summary>
-    public int CountGamePlayRate;
-
-    /// <summary>Cleared at every race end; the rating prompt sets it when it opens.</summary>
-    public bool IsShowRate;
 
     // Always-present screens -------------------------------------------------------------------
 
@@ -302,12 +297,14 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     }
 
     /// <summary>From level 9 on each race moves the rating counter 1, 2, 3, 0, 1, ...</summary>
+    /// <summary>The rating prompt's race count (the user data keeps it): 1, 2, 3, 0, ... from level 9 on.</summary>
     private void CountRaceForRate()
     {
-        IsShowRate = false;
+        if (DataUserManager.Instance is not { } user) return;
+        user.IsShowRate = false;
         if (levelSource() < 9) return;
-        CountGamePlayRate++;
-        if (CountGamePlayRate > 3) CountGamePlayRate = 0;
+        user.CountGamePlayRate++;
+        if (user.CountGamePlayRate > 3) user.CountGamePlayRate = 0;
     }
 
     /// <summary>The end of a shooting-mode run: the chests at 30 targets or more, else the failure popup.</summary>

@@ -6,6 +6,7 @@ using NitroLanes.Engine.Scheduling;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Pass;
 
 namespace NitroLanes.Game.Ui;
 

@@ -145,12 +145,13 @@ public sealed class UIManagerTests
     public void A_race_end_counts_toward_the_rating_prompt_from_level_9(int level, int before, int after)
     {
         using var h = new HubHarness();
+        var user = DataUserManager.Instance ?? new SceneObject("DataUserManager").AddComponent<DataUserManager>();
         h.Hub.levelSource = () => level;
-        h.Hub.CountGamePlayRate = before;
-        h.Hub.IsShowRate = true;
+        user.CountGamePlayRate = before;
+        user.IsShowRate = true;
         h.Hub.AppearUiEndgame(0);
-        Assert.Equal(after, h.Hub.CountGamePlayRate);
-        Assert.False(h.Hub.IsShowRate);
+        Assert.Equal(after, user.CountGamePlayRate);
+        Assert.False(user.IsShowRate);
     }
 
     [Theory]

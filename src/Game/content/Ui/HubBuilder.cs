@@ -38,7 +38,7 @@ public static class HubBuilder
         hub.rwProcessUI = RwProcessBuilder.Build(screens.Transform);
         hub.uISuperKart = Screen<UISuperKart>(screens.Transform, "UISuperKart", "Super Kart", "#4A1A12", "#E0662A").Panel;
         hub.uIMission = Screen<UIMission>(screens.Transform, "UIMission", "Missions", "#1B1B3A", "#6A4FD8").Panel;
-        hub.uIMasterPass = Screen<UIMasterPass>(screens.Transform, "UIMasterPass", "Season Pass", "#2B1B4A", "#E8A23A").Panel;
+        hub.uIMasterPass = Live.PassBuilder.Build(screens.Transform, hub);
         var (discount, discountRoot) = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B");
         DiscountScreenBuilder.Build(discount, discountRoot);
         hub.uIDailyDiscount = discount;

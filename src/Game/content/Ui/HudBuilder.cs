@@ -214,6 +214,7 @@ public static class HudBuilder
         var setting = UiSkin.IconButton(c, "Setting", Icons.Gear, UiSkin.PanelFace, UiBuild.Bottom, new Vector2(240, 140), 130);
         setting.OnClickPersistent.Add(pause.Setting);
         UiSkin.Label(c, "SettingLabel", "SETTINGS", 30, UiSkin.Muted).Place(UiBuild.Bottom, new Vector2(240, 45), new Vector2(220, 40));
+        obj.AddComponent(new NativeAdSlot { view = NativeAdBuilder.Build(obj.Transform) });
         return pause;
     }
 
