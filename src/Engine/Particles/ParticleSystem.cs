@@ -38,6 +38,7 @@ public sealed class ParticleSystem : Component
     private bool _hasLast;
     private Vector3 _boundsMin, _boundsMax;
     private ParticleWorld? _world;
+    private bool _sleeping;
 
     /// <summary>Multiplies every particle's colour (a firework's hue, a fade of the whole effect).</summary>
     public Color Tint = Color.White;
@@ -86,17 +87,32 @@ public sealed class ParticleSystem : Component
     {
         _world ??= ParticleWorld.For(GameObject.Runtime);
         _world.Add(this);
-        if (_settings.PlayOnEnable) Play();
+        _sleeping = false;
+        if (_settings.PlayOnEnable && !_emitting) Play();
     }
 
     protected internal override void OnDisable()
     {
         _world?.Remove(this);
+        if (_sleeping) return;
         // An effect switched off with its object is over: nothing lingers to be drawn later.
         _emitting = false;
         _count = 0;
         _linger = 0f;
         _alive = false;
+    }
+
+    // A system with nothing to run leaves the late phase until it is played again, so idle
+    // effects (most of a race's, most of the time) cost no call per frame.
+    private void Sleep()
+    {
+        _sleeping = true;
+        Enabled = false;
+    }
+
+    private void Wake()
+    {
+        if (!Enabled) Enabled = true;
     }
 
     /// <summary>Starts emitting from the start of a cycle; a system that already emits goes on as it is.</summary>
@@ -112,6 +128,7 @@ public sealed class ParticleSystem : Component
         _fresh = true;
         _linger = 0f;
         _hasLast = false;
+        Wake();
     }
 
     /// <summary>Ends emission; live particles run out unless <paramref name="clear"/> removes them at once.</summary>
@@ -147,6 +164,7 @@ public sealed class ParticleSystem : Component
         Seed();
         if (_particles.Length == 0) _particles = new Particle[Math.Max(1, _settings.MaxParticles)];
         _alive = true;
+        Wake();
         var world = Transform.LocalToWorld;
         var rotation = Transform.Rotation;
         for (int i = 0; i < count; i++) Spawn(world, rotation, Vector3.Zero);
@@ -165,6 +183,7 @@ public sealed class ParticleSystem : Component
     protected internal override void LateUpdate()
     {
         if (_alive) Simulate(GameTime.DeltaTime);
+        else if (_sleeping || Enabled) Sleep();
     }
 
     /// <summary>Advances the system by <paramref name="dt"/> game seconds (the late phase calls it every frame).</summary>
@@ -173,6 +192,12 @@ public sealed class ParticleSystem : Component
         if (!_alive || dt <= 0f) return;
         var s = _settings;
         bool simulated = Simulated;
+        if (!simulated && _emitting && s.Looping)
+        {
+            // Unsimulated and looping: nothing to birth, nothing to end; only the clock runs.
+            _time = (_time + dt) % MathF.Max(1e-3f, s.Duration);
+            return;
+        }
 
         if (simulated)
         {

@@ -33,26 +33,16 @@ public sealed class NameTagControl : Component
         return tag;
     }
 
-    /// <summary>Shows <paramref name="_name"/> with flag <paramref name="_spr"/>.</summary>
+    /// <summary>Shows <paramref name="_name"/> with flag <paramref name="_spr"/>, in the race camera's view.</summary>
     public void SetValue(string _name, Sprite? _spr)
     {
         sprFlag = _spr;
         if (txt == null) return;
         txt.Text = _name;
         txt.Icon = _spr;
-    }
-
-    // Faces the race camera, upright on the car's road, and keeps to the race camera's view.
-    protected override void LateUpdate()
-    {
+        // Drawn flat to the screen, the label always faces the camera; it is kept to the race
+        // camera's view so that the garage's camera never shows it.
         var control = CameraControl.Instance;
-        if (control == null || !SceneObject.IsAlive(control.GameObject)) return;
-        var camera = control.c;
-        if (txt != null) txt.Camera = camera;
-        if (camera == null) return;
-        var toCamera = camera.Transform.Position - Transform.Position;
-        if (toCamera.LengthSquared() < 1e-6f) return;
-        var up = carController?.RoadNormal ?? Vector3.UnitY;
-        Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(toCamera), up.LengthSquared() > 1e-6f ? up : Vector3.UnitY);
+        if (control != null && SceneObject.IsAlive(control.GameObject)) txt.Camera = control.c;
     }
 }
