@@ -87,6 +87,7 @@ public sealed partial class GameManager
         // A pending trial from the offer keeps the trial car it dressed.
         var trial = OfferTrialPending ? trialLook : null;
         if (trial == null) DressPlayer();
+        else KeepTrialCar();
         player!.Init(null, 0);
         if (player.MaxSpeedKm <= 0f) player.SetMaxSpeed(FallbackMaxSpeedKm);
 
@@ -95,7 +96,7 @@ public sealed partial class GameManager
         PrepareOpponents();
         for (int i = 0; i < enemyArray.Length; i++)
             SetUpOpponent(i, infoEnemyName[i], car => Dress(car, EngineRandom.Range(0, 7), EngineRandom.Range(0, 3)));
-        if (trial is { } look) ApplyTrialCaps(look);
+        if (trial != null) KeepTrialCar();
 
         var camera = CameraControl.Instance;
         if (camera != null)

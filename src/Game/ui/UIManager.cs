@@ -11,6 +11,8 @@ using NitroLanes.Game.Live.Pass;
 using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Ui;
 
@@ -167,14 +169,24 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public void Init()
     {
         HideMaskBlock();
+        QuestHomeHooks.Install(this);
+        LoginHomeHooks.Install();
         coin = GameManager.Required?.cash ?? 0;
         _coinUnitScale = coinTrs.LocalScale;
         ShowCoin();
         AudioManager.Instance?.Menu();
         homeUI.NotiQuest();
         var hooks = HomeOfferHooks.Current;
-        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
+        // The tutorial's highlighted copy of the mission button does what the button does: its
+        // handler, then the mission screen that the button's own binding opens.
+        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(() =>
+        {
+            onClick();
+            Instance?.uIMission.Show();
+        });
         hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
+        hooks.missionNoti ??= Modes.MissionBadge.Shows;
+        hooks.clickMission ??= Modes.MissionBadge.Click;
         if (AdsManager.Instance is { } ads) ads.inputBlock = BlockInputForAd;
     }
 
@@ -261,6 +273,9 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     public void PlayNotiQuest() => notiQuestUI.PlayNotiQuest();
 
+    /// <summary>A quest reached its goal: the toast plays.</summary>
+    public void OnQuestGoalReached(Quest kind) => PlayNotiQuest();
+
     public void ShowMissionModeGame(ModeGame modegame) { }
 
     public void OnGamePlay()
@@ -311,6 +326,7 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public void ShowUiEndDestroyTank()
     {
         if (modeSource() != ModeGame.DestroyTank) return;
+        Live.Quests.QuestReport.SpecialModeFinished(ModeGame.DestroyTank);
         uIMainGameplay.HideModeDestroyTank();
         if (countTargetDestroySource() >= 30)
         {

@@ -1,7 +1,7 @@
 using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Scene;
 
-namespace NitroLanes.Game.Ui;
+namespace NitroLanes.Game.Live.Quests;
 
 /// <summary>The quest toast: slides in once when a quest reaches its goal.</summary>
 public sealed class NotiQuestUI : Component
