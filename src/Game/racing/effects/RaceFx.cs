@@ -16,8 +16,23 @@ public sealed class RaceFx : SingletonAbstract<RaceFx>
     private readonly Dictionary<string, (FxGroup[] Pool, int Next)> _pools = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
 
+    private Action<string, Vector3>? _hazardPlayer;
+
     /// <summary>Effects played so far.</summary>
     public int Played { get; private set; }
+
+    // The hazards show their effects through this runtime's race effects from now on.
+    protected override void LateAwake()
+    {
+        _hazardPlayer = (kind, at) => Play(kind, at);
+        HazardFx.Player = _hazardPlayer;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (HazardFx.Player == _hazardPlayer) HazardFx.Player = null;
+        base.OnDestroy();
+    }
 
     /// <summary>Plays <paramref name="kind"/> at world point <paramref name="at"/>; false (and a warning once) for a kind it does not know.</summary>
     public bool Play(string kind, Vector3 at) => Play(kind, at, Quaternion.Identity);

@@ -47,6 +47,19 @@ public sealed class RaceFxTests
     }
 
     [Fact]
+    public void The_hazards_effects_play_through_the_race_effects()
+    {
+        var (runtime, fx) = Make();
+        HazardFx.Play(HazardFx.Explosion, new Vector3(0f, 1f, 30f));
+        runtime.Frame(Frame);
+        Assert.Equal(1, fx.Played);
+        Assert.True(ParticleWorld.For(runtime).LiveCount > 0);
+        SceneObject.Destroy(fx.GameObject);
+        runtime.Frame(Frame);
+        Assert.Null(HazardFx.Player);
+    }
+
+    [Fact]
     public void A_kind_it_does_not_know_plays_nothing()
     {
         var (runtime, fx) = Make();
