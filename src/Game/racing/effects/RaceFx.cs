@@ -21,16 +21,22 @@ public sealed class RaceFx : SingletonAbstract<RaceFx>
     /// <summary>Effects played so far.</summary>
     public int Played { get; private set; }
 
-    // The hazards show their effects through this runtime's race effects from now on.
+    // The hazards, the shooting run and the kart skills show their effects through this runtime's race effects from now on.
     protected override void LateAwake()
     {
         _hazardPlayer = (kind, at) => Play(kind, at);
         HazardFx.Player = _hazardPlayer;
+        TankFx.For(GameObject.Runtime).Sink = _hazardPlayer;
+        SkillFx.For(GameObject.Runtime).Sink = _hazardPlayer;
     }
 
     protected override void OnDestroy()
     {
         if (HazardFx.Player == _hazardPlayer) HazardFx.Player = null;
+        var tank = TankFx.For(GameObject.Runtime);
+        if (tank.Sink == _hazardPlayer) tank.Sink = null;
+        var skills = SkillFx.For(GameObject.Runtime);
+        if (skills.Sink == _hazardPlayer) skills.Sink = null;
         base.OnDestroy();
     }
 
