@@ -117,8 +117,14 @@ static int Run(string[] args)
     // runs it in the input phase, the window host in place of reading the window.
     using var autoplay = options.Autoplay ? new AutoPlayer(session.Runtime) { MeasureMemory = options.ReportPath != null } : null;
     var raceFrames = new List<bool>();
-    bool Done() => Volatile.Read(ref signalled) != 0
-        || autoplay != null && options.Races is { } races && autoplay.RacesRun >= races;
+    // A headless run books each frame's wall time to the part of the run it belongs to.
+    var parts = options.Headless ? new RunParts(session, autoplay) : null;
+    bool Done()
+    {
+        parts?.Frame();
+        return Volatile.Read(ref signalled) != 0
+            || autoplay != null && options.Races is { } races && autoplay.RacesRun >= races;
+    }
     if (autoplay != null)
     {
         if (host == null)
@@ -157,6 +163,7 @@ static int Run(string[] args)
     if (host == null)
     {
         session.RunHeadless(options.Frames, options.Seconds, Done);
+        parts?.Stopping();
     }
     else
     {
@@ -178,6 +185,7 @@ static int Run(string[] args)
 
     // A save that failed left its changes pending: this last write says whether they are on disk.
     var saved = session.Quit();
+    parts?.Quitted();
     var code = ExitCode.Ok;
     if (!saved)
         code = Problem(ExitCode.NotSaved, $"the progress could not be saved in {Path.GetFullPath(dataDir)}");
@@ -185,7 +193,7 @@ static int Run(string[] args)
         code = Problem(ExitCode.NotSaved, $"the screenshot could not be written to {options.ScreenshotPath}");
     if (options.ReportPath != null)
     {
-        var report = RunReport.From(session, WallSeconds(), frameMs, autoplay, raceFrameMs);
+        var report = RunReport.From(session, WallSeconds(), frameMs, autoplay, raceFrameMs, parts?.Parts());
         try
         {
             File.WriteAllText(options.ReportPath, report.ToJson());
