@@ -151,19 +151,24 @@ public sealed class DataInitManager : Component
         yield return StartRoutine(uIPrefabsManager.Init());
 
         // The profile and feature data, all in one frame; the remote values arrived by now are copied last.
-        initDataState = InitDataState.scenes;
-        dataUserManager.Init();
-        gameplayDataManager.Init();
-        dataModeGameController?.Init();
-        ShopStartup.Init();
-        dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
-        carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
-        LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
-        LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
-        dataDailyDiscount?.Init();
-        dataLuckyMachine?.Init();
-        TimedEventsWiring.Wire(dataUserManager);
-        dataUserManager.InitConfig();
+        // A fresh folder creates most of these records here: they reach the disk in one write at the
+        // end of the frame's block instead of one write (and one wait for the disk) each.
+        using (Prefs.BeginBatch())
+        {
+            initDataState = InitDataState.scenes;
+            dataUserManager.Init();
+            gameplayDataManager.Init();
+            dataModeGameController?.Init();
+            ShopStartup.Init();
+            dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
+            carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
+            LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
+            LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
+            dataDailyDiscount?.Init();
+            dataLuckyMachine?.Init();
+            TimedEventsWiring.Wire(dataUserManager);
+            dataUserManager.InitConfig();
+        }
 
         var load = Runtime.Current.Scenes.LoadSceneAsync(SceneAfterLoading(), LoadMode.Single);
         while (!load.IsDone)
