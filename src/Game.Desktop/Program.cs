@@ -8,7 +8,6 @@ using NitroLanes.Game;
 using NitroLanes.Engine.Splines;
 using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Content;
-using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Desktop;
 
@@ -95,8 +94,8 @@ static int Run(string[] args)
         if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Text}");
     };
 
-    // A headless run has no audio output: its sounds are silent clips of the same lengths.
-    if (options.Headless) SoundBank.PlayNothing();
+    // A headless run has no window and no audio output: nothing is painted or synthesised for them.
+    if (options.Headless) GameContent.NothingSeenOrHeard();
 
     // A headless run reads its assets on the main thread, so a seeded run repeats frame for frame.
     // A missing or damaged assets folder refuses the session before anything is set up.
