@@ -4,6 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Content;
 
@@ -41,7 +42,15 @@ public static class GameScene
             blurManager = blur,
             camGamePlay = cameraObj,
         });
+        game.GameObject.AddComponent<TankRun>();
+        game.GameObject.AddComponent<SkillRace>();
+        game.GameObject.AddComponent<RocketController>();
+        if (ModePreview.FromEnvironment() is { } preview) game.GameObject.AddComponent(preview);
         new SceneObject("RenderCar").AddComponent<RenderCar>();
+        var reminders = new SceneObject("NotificationControl");
+        reminders.AddComponent(new NotificationControl { myNotification = reminders.AddComponent<MyNotification>() });
+        new SceneObject("FacebookManager").AddComponent<FacebookManager>();
+        if (ServicePreview.FromEnvironment() is { } servicePreview) new SceneObject("ServicePreview").AddComponent(servicePreview);
         GarageStageBuilder.Build(game.colorGara).Link(game, hub.garaUIManager);
         yield return 1f;
     }

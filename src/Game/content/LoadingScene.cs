@@ -2,11 +2,13 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Boot;
 using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Core;
-using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
@@ -31,6 +33,9 @@ public static class LoadingScene
         var user = new SceneObject("DataUserManager", loaderObj.Transform).AddComponent<DataUserManager>();
         var gameplay = new SceneObject("GameplayDataManager", loaderObj.Transform).AddComponent<GameplayDataManager>();
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
+        new SceneObject("DataChestReward", loaderObj.Transform).AddComponent<DataChestReward>();
+        var login = new SceneObject("DataDailyRWManager", loaderObj.Transform).AddComponent<DataDailyRWManager>();
+        var quests = new SceneObject("DataDailyQuestManager", loaderObj.Transform).AddComponent<DataDailyQuestManager>();
         new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent(new DataTryCarManager { DataTryCar = TrialCars.Build() });
         new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
         var discount = new SceneObject("DataDailyDiscount", loaderObj.Transform).AddComponent<DataDailyDiscount>();
@@ -44,6 +49,8 @@ public static class LoadingScene
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
         var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent<AdsManager>();
+        ads.GameObject.AddComponent<NativeAdmobManager>();
+        new SceneObject("RateCtrl", loaderObj.Transform).AddComponent<RateCtrl>();
         var remoteObj = new SceneObject("RemoteConfig", loaderObj.Transform);
         var remote = remoteObj.AddComponent<RemoteConfigController>();
         remoteObj.AddComponent(new InitRemoteAndAds { remoteConfigController = remote });
@@ -57,6 +64,8 @@ public static class LoadingScene
             dataUserManager = user,
             gameplayDataManager = gameplay,
             dataModeGameController = modes,
+            dataDailyRWManager = login,
+            dataDailyQuest = quests,
             dataDailyDiscount = discount,
             dataLuckyMachine = slot,
             uIPrefabsManager = prefabs,

@@ -2,12 +2,13 @@ using System.Numerics;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Services;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Racing;
 
 /// <summary>
-/// The car's contacts, resolved on the other collider's tag: walls, the slot-machine coin, speed
-/// pads and checkpoints as triggers; walls, other cars, the road and harmless obstacles as
+/// The car's contacts, resolved on the other collider's tag: walls, the slot-machine coin,
+/// ammunition crates, speed pads and checkpoints as triggers; walls, other cars, the road and harmless obstacles as
 /// collisions. Tags the tables do not list are ignored. A car is ready while it is neither
 /// wrecked nor finished.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed partial class CarController : ICollisionEnter
         var obj = other.GameObject;
         // Contacts of one step arrive together: one the shield has already cleared is gone.
         if (!obj.ActiveInHierarchy) return;
+        if (ResolveSetPieceTrigger(obj)) return;
         switch (obj.Tag)
         {
             case HazardTags.Wall:
@@ -48,9 +50,16 @@ public sealed partial class CarController : ICollisionEnter
                 coin.GetCoin();
                 return;
 
+            case TrackTags.WeaponCollect:
+                if (!IsReady || !isPlayer || obj.GetComponent<WeaponCollect>() is not { CanReceive: true } crate) return;
+                crate.OnReceive();
+                DestroyTankCtrl.Instance?.CollectWeapon(crate);
+                return;
+
             case TrackTags.SpeedPad:
                 if (!IsReady || _isFreeze) return;
                 CollisionIncreaseSpeedRoad();
+                if (isPlayer) QuestReport.Add(Quest.MiniNitro);
                 obj.GetComponent<InCreaseSpeedRoadBox>()?.OnCar();
                 return;
 
@@ -87,6 +96,10 @@ public sealed partial class CarController : ICollisionEnter
                 if (FindCar(collision) is { } other && !ReferenceEquals(other, this)) CarContact(other, collision);
                 return;
 
+            case HazardTags.ObstacleNoDie:
+                if (isPlayer && IsReady) QuestReport.Add(Quest.CrashObstacle);
+                return;
+
             case TrackTags.Road:
                 if (ReferenceEquals(collision.OwnCollider, carToRoad) && parCarToRoad is { IsPlaying: false } dust) dust.Play();
                 return;
@@ -110,7 +123,9 @@ public sealed partial class CarController : ICollisionEnter
         if (tuning == null) return;
         float power = tuning.CarSpeedRangeForObstacleRepulsionForce.GetInverseLerpValue(o.speedKmPerHour - speedKmPerHour);
         if (isPlayer) Vibrate();
+        if (isPlayer) QuestReport.Add(Quest.CrashEnemy);
 
+        (engineSoundControl as EngineSoundControl)?.PlayHit(power);
         if (!CalculateRepulsionForcePointAndDirection(collision, out Vector3 point, out Vector3 direction)) return;
         float a = tuning.ObstalceRepulsionForceOverCarSpeed.Lerp(power);
         float b = tuning.PowerObstalceRepulsionForceOverCarSpeed.Lerp(

@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Racing;
 
@@ -91,12 +92,14 @@ public sealed partial class CarController
         if (parIncreaseRoadAppear is { IsPlaying: true } glow) glow.Stop();
         if (isPlayer) shieldController?.SetActive(false);
         SetActiveFakeReflection(false);
+        EndSkillEffects();
     }
 
     // Booster effects --------------------------------------------------------------------------
 
     partial void OnSpeedPad()
     {
+        (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
         PlayParticles(parIncreaseRoad);
         PlayParticles(parIncreaseRoadInstant);
         Restart(parIncreaseRoadAppear);
@@ -118,9 +121,10 @@ public sealed partial class CarController
             shieldController?.ShowShieldNitro();
             (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
             var game = GameManager.Instance;
-            if (game != null)
+            if (game != null && !nitroFromSkill)
             {
                 game.ChangeNitro(-1, LedgerSource.RaceUse);
+                QuestReport.Add(Quest.Nitro);
                 RaceEvents.For(GameObject.Runtime).Hud?.BoosterCountsChanged();
             }
         }

@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scheduling;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Services;
 
@@ -54,6 +55,7 @@ public sealed partial class AdsManager
         RewardsPaid++;
         Log.Info("Rewarded ad paid out (stand-in)");
         action();
+        QuestReport.Add(Quest.RewardAds);
     }
 
     // The input comes back before the reward runs, so a screen the reward opens can raise its own block.

@@ -41,6 +41,19 @@ public sealed class RemoteConfigController : Component
     public int isShowMiniNitro = 1;
     public string configTesting = "";
 
+    /// <summary>The native-ad setup (JSON of <see cref="NativeConfigRemote"/>), until a fetch brings another; empty: native ads off.</summary>
+    public string ads_config_native = DefaultNativeConfig;
+
+    public const string DefaultNativeConfig = """{"IsEnable": true, "TimeDestroy": 60, "ListId": ["native_main", "native_backup"]}""";
+
+    public string Ads_config_native => ads_config_native;
+    public int Value_impress_ads => value_impress_ads;
+    public int Value_super_impression_ads => value_super_impression_ads;
+
+    /// <summary>Multipliers of the revenue in the two ad-impression analytics events.</summary>
+    public int value_impress_ads = 1;
+    public int value_super_impression_ads = 1;
+
     public string Ads_config => ads_config;
     public int CountMapChangeEnvironment => countMapChangeEnvironment;
     public string LuckyMachineConfig => luckyMachineConfig;

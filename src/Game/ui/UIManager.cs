@@ -7,9 +7,12 @@ using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Garage;
 using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Pass;
 using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Ui;
 
@@ -94,12 +97,6 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     /// <summary>The car of the trial run that just ended, -1 when none.</summary>
     public Func<int> indexCarTrySource = static () => DataTryCarManager.Instance?.IndexCarTry ?? -1;
 
-    /// <summary>Races counted toward the rating prompt: 1, 2, 3, 0, ... from level 9 on (memory only).</summary>
-    public int CountGamePlayRate;
-
-    /// <summary>Cleared at every race end; the rating prompt sets it when it opens.</summary>
-    public bool IsShowRate;
-
     // Always-present screens -------------------------------------------------------------------
 
     public HomeUI HomeUI => homeUI;
@@ -172,14 +169,24 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public void Init()
     {
         HideMaskBlock();
+        QuestHomeHooks.Install(this);
+        LoginHomeHooks.Install();
         coin = GameManager.Required?.cash ?? 0;
         _coinUnitScale = coinTrs.LocalScale;
         ShowCoin();
         AudioManager.Instance?.Menu();
         homeUI.NotiQuest();
         var hooks = HomeOfferHooks.Current;
-        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
+        // The tutorial's highlighted copy of the mission button does what the button does: its
+        // handler, then the mission screen that the button's own binding opens.
+        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(() =>
+        {
+            onClick();
+            Instance?.uIMission.Show();
+        });
         hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
+        hooks.missionNoti ??= Modes.MissionBadge.Shows;
+        hooks.clickMission ??= Modes.MissionBadge.Click;
         if (AdsManager.Instance is { } ads) ads.inputBlock = BlockInputForAd;
     }
 
@@ -266,6 +273,9 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     public void PlayNotiQuest() => notiQuestUI.PlayNotiQuest();
 
+    /// <summary>A quest reached its goal: the toast plays.</summary>
+    public void OnQuestGoalReached(Quest kind) => PlayNotiQuest();
+
     public void ShowMissionModeGame(ModeGame modegame) { }
 
     public void OnGamePlay()
@@ -302,18 +312,21 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     }
 
     /// <summary>From level 9 on each race moves the rating counter 1, 2, 3, 0, 1, ...</summary>
+    /// <summary>The rating prompt's race count (the user data keeps it): 1, 2, 3, 0, ... from level 9 on.</summary>
     private void CountRaceForRate()
     {
-        IsShowRate = false;
+        if (DataUserManager.Instance is not { } user) return;
+        user.IsShowRate = false;
         if (levelSource() < 9) return;
-        CountGamePlayRate++;
-        if (CountGamePlayRate > 3) CountGamePlayRate = 0;
+        user.CountGamePlayRate++;
+        if (user.CountGamePlayRate > 3) user.CountGamePlayRate = 0;
     }
 
     /// <summary>The end of a shooting-mode run: the chests at 30 targets or more, else the failure popup.</summary>
     public void ShowUiEndDestroyTank()
     {
         if (modeSource() != ModeGame.DestroyTank) return;
+        Live.Quests.QuestReport.SpecialModeFinished(ModeGame.DestroyTank);
         uIMainGameplay.HideModeDestroyTank();
         if (countTargetDestroySource() >= 30)
         {

@@ -124,11 +124,13 @@ public static class TrackBuilder
                 Vector3 position = frame.Position + frame.Right * lateral;
                 targets.Add(new Pose(position, SplineMath.LookRotation(-side * frame.Right, frame.Up)));
             }
-            for (float d = TrackRules.PlayerGridDistance + 180f; d < finishDistance - 100f; d += 260f)
+            // The first crate comes before the first target, so the turret opens fire at once.
+            for (float d = TrackRules.PlayerGridDistance + 70f; d < finishDistance - 100f; d += 120f)
                 crates.Add(OnRoad(path.FrameAt(d), lane * (random.Next(3) - 1), 0f));
         }
 
         var hazards = HazardLayout.Place(design, path, finishDistance, checkpoints, pads, coin);
+        var sites = HazardSiteLayout.Place(design, path, finishDistance, checkpoints, pads, coin, hazards);
         float hazardWidth = HazardLayout.SideSpan(w).Outer - HazardLayout.SideSpan(w).Inner;
 
         return new BuiltTrack
@@ -146,6 +148,7 @@ public static class TrackBuilder
             Targets = targets.ToArray(),
             Crates = crates.ToArray(),
             Hazards = hazards,
+            Sites = sites,
             BarricadeMesh = hazards.Length > 0 ? HazardMeshes.Barricade(hazardWidth) : null,
             BarricadeLampMesh = hazards.Length > 0 ? HazardMeshes.BarricadeLamps(hazardWidth) : null,
             ConcreteMesh = hazards.Length > 0 ? HazardMeshes.ConcreteBarrier(hazardWidth) : null,
