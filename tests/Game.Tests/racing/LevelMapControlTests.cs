@@ -241,9 +241,16 @@ public sealed class LevelMapControlTests
         }
 
         for (int i = 0; i < 50; i++) Queries(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++) Queries(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A per-query allocation shows in every window; a one-off (a lazy first use, the runtime's
+        // own work) in one at most, so the quietest of three windows must be clean.
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 3 && quietest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 2000; i++) Queries(i);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.01f) =>
