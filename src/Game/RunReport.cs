@@ -20,6 +20,25 @@ public sealed record RaceReport(string Mode, int Level, int Place, double Time, 
 /// <summary>The player's car in a race: its car id and body tier as assembled at the start.</summary>
 public sealed record RaceCar(int Id, int Tier);
 
+/// <summary>
+/// The ads of a run as the stand-ins counted them: loads asked for, impressions and loads that
+/// did not fill by format ("interstitial", "rewarded", "appOpen", "banner"), rewards paid,
+/// banner and app-open impressions, native ads shown, and the revenue by format in US dollars.
+/// </summary>
+public sealed record AdsReport(IReadOnlyDictionary<string, int> Requested, IReadOnlyDictionary<string, int> Shown, int RewardedPaid,
+    IReadOnlyDictionary<string, int> NoFill, int BannerShown, int AppOpen, int Native, IReadOnlyDictionary<string, double> Revenue)
+{
+    public static AdsReport From(Engine.Services.AdTally tally) => new(
+        new SortedDictionary<string, int>(tally.RequestedByFormat.ToDictionary(), StringComparer.Ordinal),
+        new SortedDictionary<string, int>(tally.ShownByFormat.ToDictionary(), StringComparer.Ordinal),
+        tally.RewardsPaid,
+        new SortedDictionary<string, int>(tally.NoFillByFormat.ToDictionary(), StringComparer.Ordinal),
+        tally.ShownOf("banner"),
+        tally.ShownOf("appOpen"),
+        tally.ShownOf("native"),
+        new SortedDictionary<string, double>(tally.RevenueByFormat.ToDictionary(p => p.Key, p => Math.Round(p.Value, 6)), StringComparer.Ordinal));
+}
+
 /// <summary>What the built-in player did besides racing.</summary>
 public sealed record AutoplayFigures(int Taps, int Fallbacks, bool NameEntered);
 
@@ -73,6 +92,9 @@ public sealed class RunReport
     /// <summary>The daily loop and the timed events as the store holds them when the run stops.</summary>
     public LiveReport? Live { get; init; }
 
+    /// <summary>The ads of the run (see <see cref="AdsReport"/>).</summary>
+    public AdsReport? Ads { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -109,6 +131,7 @@ public sealed class RunReport
             Ledger = session.Ledger.ToList(),
             Stored = session.Stored(),
             Live = session.Live(),
+            Ads = session.Ads(),
         };
     }
 
