@@ -46,18 +46,19 @@ public static class AdPanelBuilder
         var panelObj = UiBuild.Node("AdModal", root, active: false);
         panelObj.Rect().Stretch();
         UiBuild.Image(panelObj.Transform, "Backdrop", new Color(0.02f, 0.02f, 0.05f, 0.94f)).Stretch();
-        var card = UiSkin.Panel(panelObj.Transform, "Card", UiBuild.Center, new Vector2(0, 60), new Vector2(900, 1180));
-        var art = UiBuild.Image(card.Transform, "Art", Color.White, Art.Backdrop("ad-art", Color.FromHex("#1F6F8B"), Color.FromHex("#E8683A")));
+        // The panel's own node, over its rim and face.
+        var card = UiSkin.Panel(panelObj.Transform, "Card", UiBuild.Center, new Vector2(0, 60), new Vector2(900, 1180)).Transform.Parent!;
+        var art = UiBuild.Image(card, "Art", Color.White, Art.Backdrop("ad-art", Color.FromHex("#1F6F8B"), Color.FromHex("#E8683A")));
         art.Place(UiBuild.Top, new Vector2(0, -330), new Vector2(800, 520));
-        var format = UiSkin.Label(card.Transform, "Format", "INTERSTITIAL AD", 66, Color.White);
+        var format = UiSkin.Label(card, "Format", "INTERSTITIAL AD", 66, Color.White);
         format.Place(UiBuild.Top, new Vector2(0, -660), new Vector2(860, 100));
-        var network = UiSkin.Label(card.Transform, "Network", "NETWORK", 46, UiSkin.Muted);
+        var network = UiSkin.Label(card, "Network", "NETWORK", 46, UiSkin.Muted);
         network.Place(UiBuild.Top, new Vector2(0, -750), new Vector2(860, 70));
-        var placement = UiSkin.Label(card.Transform, "Placement", "", 42, UiSkin.Muted);
+        var placement = UiSkin.Label(card, "Placement", "", 42, UiSkin.Muted);
         placement.Place(UiBuild.Top, new Vector2(0, -820), new Vector2(860, 70));
-        var countdown = UiSkin.Label(card.Transform, "Countdown", "", 60, UiSkin.Accent);
+        var countdown = UiSkin.Label(card, "Countdown", "", 60, UiSkin.Accent);
         countdown.Place(UiBuild.Top, new Vector2(0, -920), new Vector2(860, 90));
-        var close = UiSkin.Button(card.Transform, "Close", "CLOSE", UiSkin.Danger, UiBuild.Bottom, new Vector2(0, 110), new Vector2(620, 140), 54);
+        var close = UiSkin.Button(card, "Close", "CLOSE", UiSkin.Danger, UiBuild.Bottom, new Vector2(0, 110), new Vector2(620, 140), 54);
         close.GameObject.SetActive(false);
         var closeLabel = close.GameObject.Transform.Find("Label")!.GameObject.GetComponent<ShadowedText>()!;
         UiSkin.Label(panelObj.Transform, "Tag", "AD", 40, Color.White).Place(new Vector2(0, 1), new Vector2(70, -60), new Vector2(100, 60));
