@@ -97,6 +97,7 @@ public sealed partial class AdsManager : Component
     /// <summary>The interstitial gate; a passing attempt restarts the shared cooldown whether or not an ad was ready.</summary>
     public void ShowForceAds(AddButton addButton)
     {
+        Log.Info($"Interstitial requested at {addButton}");
         var now = Now;
         if (Gate(StructAds, addButton, NoAdsValue, Level, now, lasttime) != null) return;
         var control = Control;

@@ -29,6 +29,7 @@ public sealed class AdPanel : Component
     public static AdPanel? Instance => Engine.Core.Runtime.CurrentOrNull?.Services.Find<AdPanel>();
 
     private AdShowing? _shown;
+    private BannerView? _bannerShown;
     private int _lastSecond = -1;
 
     /// <summary>The ad on the panel, or null.</summary>
@@ -66,7 +67,8 @@ public sealed class AdPanel : Component
 
         var view = AdNetworks.Current.Banner.Visible;
         if (banner.ActiveSelf != (view != null)) banner.SetActive(view != null);
-        if (view != null) txtBanner.Text = "AD  ·  " + view.Network + " banner";
+        if (view != null && !ReferenceEquals(view, _bannerShown)) txtBanner.Text = "AD  ·  " + view.Network + " banner";
+        _bannerShown = view;
     }
 
     private void Refresh(AdShowing showing)

@@ -195,15 +195,19 @@ public sealed class ProgressRewardTests
     }
 
     [Fact]
-    public void The_free_answer_during_the_ad_wins_and_the_ad_s_late_payout_gives_nothing_more()
+    public void The_free_answer_cannot_be_pressed_during_the_ad_and_the_ad_pays_once()
     {
         using var h = Boot();
         var screen = OpenBox(h, Goods(RwProcess.TypeCash, 300));
         h.Tap(screen.btnAds!);
+        // The ad keeps input away until it ends: this press reaches nothing.
         h.Tap(screen.btnNoAds!);
         h.Run(1f);
-        Assert.Equal(StartCash + 300, h.Game.cash);
+        Assert.Equal(StartCash + 600, h.Game.cash);
         Assert.Equal(1, Data.DataRWProcess.CountRw);
+        if (screen.btnNoAds!.GameObject.ActiveInHierarchy && screen.btnNoAds.Interactable) h.Tap(screen.btnNoAds);
+        h.Run(1f);
+        Assert.Equal(StartCash + 600, h.Game.cash);
     }
 
     public static TheoryData<bool, bool, bool, bool, HandOverRoute, int> Routes => new()

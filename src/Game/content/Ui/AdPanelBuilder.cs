@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.UI;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
@@ -33,11 +34,13 @@ public static class AdPanelBuilder
         stripe.Rect.SizeDelta = new Vector2(0, 8);
         var bannerText = UiSkin.Label(banner.Transform, "Text", "AD", 46, Color.FromHex("#30343F"));
         bannerText.Place(UiBuild.Center, new Vector2(0, -4), new Vector2(1000, 120));
+        // The strip takes no taps: it has nowhere to send them, and a tap near the screen's edge stays the game's.
+        foreach (var g in banner.GameObject.GetComponentsInChildren<UiGraphic>(includeInactive: true)) g.RaycastTarget = false;
 
         var notice = UiSkin.Sliced(root, "NoAds", UiSkin.PanelInset.WithAlpha(0.92f), Icons.Panel, 0.9f);
         notice.Place(UiBuild.Center, new Vector2(0, -300), new Vector2(760, 140));
-        notice.RaycastTarget = false;
         UiSkin.Label(notice.Transform, "Text", "No ad available right now", 50, Color.White).Place(UiBuild.Center, Vector2.Zero, new Vector2(720, 120));
+        foreach (var g in notice.GameObject.GetComponentsInChildren<UiGraphic>(includeInactive: true)) g.RaycastTarget = false;
         notice.GameObject.SetActive(false);
 
         // A request waits for its ad under this: nothing beneath can be pressed.
