@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
 
 namespace NitroLanes.Game.Services;
@@ -342,6 +343,7 @@ public sealed class AdsControl : Component
     /// </summary>
     public static void ReportImpression(string platform, string adUnit, string format, double revenue, string network)
     {
+        ServiceJournal.Current.Event("adRevenue", "impression", ("platform", platform), ("unit", adUnit), ("format", format), ("revenue", revenue), ("network", network));
         var control = Instance;
         control?.ImpressionReported?.Invoke(new AdImpression(platform, adUnit, format, revenue, network));
     }

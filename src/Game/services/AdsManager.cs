@@ -199,7 +199,11 @@ public sealed partial class AdsManager : Component
         var control = Control;
         if (control == null) return;
         if (NoAdsValue != 0) control.HiddenBanner();
-        else if (Level >= StructAds.ConfigBanner.LevelUnlock) control.ShowBanner();
+        else if (Level >= StructAds.ConfigBanner.LevelUnlock)
+        {
+            ServiceJournal.Current.Event("adsPolicy", "bannerShow", ("level", Level));
+            control.ShowBanner();
+        }
     }
 
     public void HiddenBanner() => Control?.HiddenBanner();
