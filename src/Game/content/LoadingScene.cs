@@ -106,7 +106,7 @@ public static class LoadingScene
     }
 
     /// <summary>The ad controller with the managers of every mediation mode, on one object kept with the loader.</summary>
-    private static AdsControl AdsLayer(Transform parent, SceneObject overlay)
+    public static AdsControl AdsLayer(Transform parent, SceneObject? overlay)
     {
         var obj = new SceneObject("AdsControl", parent);
         var control = obj.AddComponent(new AdsControl { objBlockShowAds = overlay });

@@ -206,8 +206,7 @@ public sealed class AdsControl : Component
             {
                 var a = admobManualManager.GetFA();
                 var b = maxMediation.GetFA();
-                // The second network wins only with a strictly higher value; a tie goes to the mediation network.
-                if (a > b)
+                if (SecondNetworkWins(a, b))
                 {
                     SetActiveBlockShowFAAds(true);
                     admobManualManager.ShowFAAd();
@@ -233,6 +232,9 @@ public sealed class AdsControl : Component
                 break;
         }
     }
+
+    /// <summary>Mode 1's show choice: the second network's floor must be strictly higher; a tie goes to the mediation network.</summary>
+    public static bool SecondNetworkWins(double secondFloor, double mediationRevenue) => secondFloor > mediationRevenue;
 
     /// <summary>A rewarded ad is ready in the current mode.</summary>
     public bool CheckRW()
@@ -263,7 +265,7 @@ public sealed class AdsControl : Component
                 var a1 = admobManualManager.GetRW();
                 var b1 = maxMediation.GetRW();
                 SetActiveBlockShowFAAds(true);
-                if (a1 > b1) admobManualManager.ShowAdRW();
+                if (SecondNetworkWins(a1, b1)) admobManualManager.ShowAdRW();
                 else maxMediation.ShowRewarded();
                 break;
             }
