@@ -11,7 +11,7 @@ internal sealed class AdsFixture
 {
     public const float Frame = 1f / 80f;
 
-    public AdsFixture(string scenario, int seed = 1)
+    public AdsFixture(string scenario, string setup = "", int seed = 1)
     {
         Runtime = new Runtime(seed);
         ServiceScenario.Current = ServiceScenario.FromJson(scenario, "test");
@@ -23,7 +23,7 @@ internal sealed class AdsFixture
         Notice.SetActive(false);
         Policy = root.AddComponent(new AdsManager { adsControl = Control, noAds = Notice });
         Runtime.Frame(0f);
-        Control.Init();
+        Control.Init(setup);
     }
 
     public Runtime Runtime { get; }
