@@ -78,6 +78,7 @@ public static class AdPanelBuilder
             banner = banner.GameObject,
             txtBanner = bannerText,
         });
+        if (AdPreview.FromEnvironment() is { } preview) canvas.AddComponent(preview);
         return (panel, overlay.GameObject, notice.GameObject);
     }
 }
