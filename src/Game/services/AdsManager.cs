@@ -58,6 +58,7 @@ public sealed partial class AdsManager : Component
     private bool _rewardSawShowing;
     private double _rewardRequestedAt;
     private Action? _rewardWrapper;
+    private Action? _rewardNotPaid;
 
     /// <summary>A full-screen ad is on its way or on the screen, or a rewarded request waits for its end.</summary>
     public bool IsAdPlaying => _rewardPending || Control is { isShowingAds: true } || AdStage.Current.Showing != null;
@@ -124,12 +125,20 @@ public sealed partial class AdsManager : Component
     /// request while another rewarded ad is pending is refused, so a second press cannot pay twice.
     /// True when an ad was asked to show. The caller's name becomes the ad's placement on the panel.
     /// </summary>
-    public bool ShowReward(Action action, [CallerMemberName] string caller = "", [CallerFilePath] string file = "")
+    public bool ShowReward(Action action, [CallerMemberName] string caller = "", [CallerFilePath] string file = "") =>
+        ShowReward(action, null, caller, file);
+
+    /// <summary>
+    /// As <see cref="ShowReward(Action, string, string)"/>; <paramref name="notPaid"/> runs instead when
+    /// no reward will come: nothing was ready, the request was refused, or the ad ended without paying.
+    /// </summary>
+    public bool ShowReward(Action action, Action? notPaid, [CallerMemberName] string caller = "", [CallerFilePath] string file = "")
     {
         ArgumentNullException.ThrowIfNull(action);
         if (_rewardPending)
         {
             Log.Info("Rewarded ad requested while another is pending; refused");
+            notPaid?.Invoke();
             return false;
         }
         var control = Control;
@@ -138,6 +147,7 @@ public sealed partial class AdsManager : Component
         {
             ServiceJournal.Current.Event("adsPolicy", "rewardedNotReady", ("placement", placement));
             ActiveBlockAds();
+            notPaid?.Invoke();
             return false;
         }
         ServiceJournal.Current.Event("adsPolicy", "rewardedRequest", ("placement", placement));
@@ -157,6 +167,7 @@ public sealed partial class AdsManager : Component
             action();
         };
         _rewardWrapper = wrapper;
+        _rewardNotPaid = notPaid;
         AdStage.Current.SetPlacement(placement);
         control.ShowReward(wrapper);
         return true;
@@ -168,6 +179,7 @@ public sealed partial class AdsManager : Component
         if (!_rewardPending) return;
         _rewardPending = false;
         _rewardWrapper = null;
+        _rewardNotPaid = null;
         inputBlock?.Invoke(false);
     }
 
@@ -187,7 +199,9 @@ public sealed partial class AdsManager : Component
         if (!_rewardSawShowing && waited < ShowTimeoutSeconds) return;
         ServiceJournal.Current.Event("adsPolicy", "rewardNotPaid", ("shown", _rewardSawShowing));
         if (control != null && ReferenceEquals(control.rwAction, _rewardWrapper)) control.rwAction = null;
+        var notPaid = _rewardNotPaid;
         EndReward();
+        notPaid?.Invoke();
     }
 
     // An ad cut short (this object going away) must not leave the input blocked.

@@ -36,6 +36,31 @@ public sealed class RewardedAdTests
         Assert.Equal(1, AdTally.Current.RewardsPaid);
     }
 
+    public static TheoryData<string, bool, int, int> Endings => new()
+    {
+        // stand-ins, close the ad early → paid, told "not paid"
+        { AdsFixture.Quick, false, 1, 0 },
+        { AdsFixture.Quick, true, 0, 1 },
+        { """{ "ads": { "fill": 0, "latency": 0 }, "ads2": { "fill": 0, "latency": 0 } }""", false, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void The_caller_hears_once_either_that_the_ad_paid_or_that_it_will_not(string scenario, bool closeEarly, int paid, int notPaid)
+    {
+        var ads = new AdsFixture(scenario);
+        ads.Run(2f);
+        var (p, n) = (0, 0);
+        ads.Policy.ShowReward(() => p++, () => n++);
+        if (ads.RunUntil(() => AdStage.Current.Showing != null, 1f))
+        {
+            if (!closeEarly) ads.RunUntil(() => AdStage.Current.Showing!.Watched, 3f);
+            AdStage.Current.Showing!.Close();
+        }
+        ads.Run(7f);
+        Assert.Equal((paid, notPaid), (p, n));
+    }
+
     [Fact]
     public void An_interstitial_can_be_closed_only_after_its_countdown_and_its_end_runs_the_waiting_action()
     {
