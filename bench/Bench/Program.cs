@@ -23,6 +23,6 @@ return args.Length switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: NitroLanes.Bench [--smoke] ui-frame [settings|garage] | step | race-speed | car-view FILE.png | frame-time | looks grid|preview|race|nitro|garage|garage-tierup FILE.png | looks pictures cars|cars2|skins|gear|painted FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
+    Console.Error.WriteLine("usage: NitroLanes.Bench [--smoke] ui-frame [settings|garage|pass] | step | race-speed | car-view FILE.png | frame-time | looks grid|preview|race|nitro|garage|garage-tierup FILE.png | looks pictures cars|cars2|skins|gear|painted FILE.png | step-parts [WARM STEPS] | step-long [RACES] | alloc-probe [STEPS]");
     return 2;
 }

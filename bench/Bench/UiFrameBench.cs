@@ -10,7 +10,8 @@ namespace NitroLanes.Bench;
 
 /// <summary>
 /// CPU time of one interface frame with the settings popup open over the home screen (view
-/// "settings"), or with the garage open on its car list (view "garage"): the frame loop (pointer
+/// "settings"), with the garage open on its car list (view "garage"), or with the season pass
+/// open at the player's level (view "pass"): the frame loop (pointer
 /// routing, animation, tweens) plus the layout and draw walk into a painter that draws nothing.
 /// Also the bytes allocated per frame once warm.
 /// </summary>
@@ -40,8 +41,18 @@ internal static class UiFrameBench
                 hub.OpenGara();
                 shown = hub.garaUIManager.carCollection.GameObject;
                 break;
+            case "pass":
+                // A season part way: some rewards claimed, some waiting, the track at the player's level.
+                var pass = Game.Live.Pass.DataMasterPass.Instance ?? throw new InvalidOperationException("no season pass");
+                pass.DataUser.CurrentLevel = 12;
+                pass.DataUser.CurrentXP = 40;
+                pass.DataUser.IsFristOpenedSeason = true;
+                pass.DataUser.ListItemFreeRewarded = [1, 2, 3, 4, 5, 6];
+                hub.uIMasterPass.Appear();
+                shown = hub.uIMasterPass.GameObject;
+                break;
             default:
-                throw new ArgumentException($"unknown view '{view}': settings or garage");
+                throw new ArgumentException($"unknown view '{view}': settings, garage or pass");
         }
         session.RunHeadless(session.Runtime.Clock.FrameCount + 80, null);
         if (!shown.ActiveInHierarchy) throw new InvalidOperationException($"the {view} view did not open");

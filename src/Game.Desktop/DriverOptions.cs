@@ -32,6 +32,18 @@ public sealed class DriverOptions
     /// <summary>The seed of the session's random source; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
 
+    /// <summary>Opens the special modes' switch for this run, after the boot has closed it.</summary>
+    public bool OpenMissions { get; private set; }
+
+    /// <summary>The local date and time the game's wall clock starts at; null for the machine's clock (or a seeded headless run's own calendar).</summary>
+    public DateTime? Now { get; private set; }
+
+    /// <summary>The forms --now takes: an ISO 8601 local date, with a time to the minute, second or fraction of a second.</summary>
+    public static readonly string[] NowFormats =
+    [
+        "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd",
+    ];
+
     /// <summary>Writes the spline <see cref="Shape"/> makes to this file as JSON and stops (no window, no data folder).</summary>
     public string? WriteSplinePath { get; private set; }
 
@@ -46,7 +58,7 @@ public sealed class DriverOptions
 
     public const string Usage =
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
-        "[--autoplay] [--races N] [--seed N] [--screenshot FILE] [--report FILE] [--quiet]" +
+        "[--autoplay] [--races N] [--seed N] [--now TIME] [--open-missions] [--screenshot FILE] [--report FILE] [--quiet]" +
         " | NitroLanes --write-spline FILE [--shape SHAPE]" +
         " | NitroLanes --scene orbit|road|blit [--spline FILE | --shape SHAPE] [--headless] [--frames N] [--seconds S] [--screenshot FILE]";
 
@@ -118,8 +130,16 @@ public sealed class DriverOptions
                     { error = "--seed needs a whole number"; return null; }
                     o.Seed = seed;
                     break;
+                case "--now":
+                    if (!DateTime.TryParseExact(Next(), NowFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var now))
+                    { error = "--now needs a local date and time in ISO 8601, such as 2026-03-01T23:59:30"; return null; }
+                    o.Now = DateTime.SpecifyKind(now, DateTimeKind.Local);
+                    break;
                 case "--quiet":
                     o.Quiet = true;
+                    break;
+                case "--open-missions":
+                    o.OpenMissions = true;
                     break;
                 case "--write-spline":
                     o.WriteSplinePath = PathValue();

@@ -23,6 +23,7 @@ public static class GameContent
         "Data/CarBody",
         "Data/Config",
         "Data/Environment",
+        "Data/Quest/DataItem",
     ];
 
     /// <summary>

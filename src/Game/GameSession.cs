@@ -32,10 +32,13 @@ public sealed class GameSession : IDisposable
     /// <param name="repeatable">Reads assets on the main thread (as a headless run does), so the
     /// frame each load completes on, and so the whole seeded run, never depends on thread timing.</param>
     /// <param name="assetsRoot">The assets folder; null for <see cref="Assets.DefaultRoot"/>.</param>
+    /// <param name="now">The local date and time the wall clock starts at; it then runs on with the
+    /// game's real-time clock. Null: the machine's clock, or for a seeded repeatable run
+    /// <see cref="VirtualEpoch"/>.</param>
     /// <exception cref="GameStartException">The assets folder is missing or does not hold the
     /// game's assets (see <see cref="GameContent.CheckAssets"/>); nothing has been set up.</exception>
     public GameSession(string? dataDir, Func<double>? wallSeconds = null, Action<LogEntry>? echoLog = null,
-        int? seed = null, bool repeatable = false, string? assetsRoot = null)
+        int? seed = null, bool repeatable = false, string? assetsRoot = null, DateTime? now = null)
     {
         assetsRoot ??= Assets.DefaultRoot;
         // Without its assets the game would race with no cars, opponents or tuning: refuse at once.
@@ -60,15 +63,18 @@ public sealed class GameSession : IDisposable
         });
         // A seeded headless run lives on a calendar of its own, so the dates it stores (an
         // offer's countdown start) and the rules that read them repeat from run to run.
-        if (repeatable && seed != null)
+        if (now != null || (repeatable && seed != null))
         {
             var runtime = Runtime;
-            WallClock.Source = () => VirtualEpoch.AddSeconds(runtime.Clock.UnscaledTime);
+            var start = now ?? VirtualEpoch;
+            WallClock.Source = () => start.AddSeconds(runtime.Clock.UnscaledTime);
         }
         _store = new PreferencesStore(dataDir);
         Prefs.Current = _store;
         Assets.Current = new AssetDatabase(AssetsRoot, Runtime.MainThread.Post) { ReadOnCallingThread = repeatable };
-        RemoteConfigService.Current = RemoteConfigService.FromDataFolder(dataDir);
+        var remote = RemoteConfigService.FromDataFolder(dataDir);
+        foreach (var (key, value) in Services.RemoteServerValues.Values) remote.Remote.TryAdd(key, value);
+        RemoteConfigService.Current = remote;
         ServiceScenario.Current = ServiceScenario.FromDataFolder(dataDir);
         _journal = new ServiceJournal(dataDir);
         ServiceJournal.Current = _journal;
@@ -186,8 +192,12 @@ public sealed class GameSession : IDisposable
         return IsHomeReady;
     }
 
+    /// <summary>Opens the special modes' switch once the boot has closed it (the driver's --open-missions).</summary>
+    public bool OpenMissions { get; init; }
+
     private void OnLoadingScreenGone()
     {
+        if (OpenMissions) Modes.MissionSwitch.Open();
         if (HomeReadySeconds.HasValue) return;
         HomeReadySeconds = Runtime.Clock.Time;
         HomeReadyWallSeconds = _wallSeconds();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using NitroLanes.Engine.Services;
 using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
@@ -11,11 +12,14 @@ namespace NitroLanes.Game;
 /// One race in the driver's report: the mode, the level raced, the track's name, the player's place (0 first),
 /// seconds from the start to the player's finish, the cash the race brought, the cash after it,
 /// (when measured) the live managed heap and the working set in MB once it was over, the
-/// lines logged at error level from its start until then, and the car the player raced.
+/// lines logged at error level from its start until then, and the car the player raced; a
+/// turret run adds the targets it destroyed and the ammunition crates it collected.
 /// </summary>
 public sealed record RaceReport(string Mode, int Level, int Place, double Time, int Cash,
     string Track = "", int CashTotal = 0, double HeapMb = 0, double WorkingSetMb = 0, int Errors = 0,
-    RaceCar? Car = null);
+    RaceCar? Car = null,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? Targets = null,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? Weapons = null);
 
 /// <summary>The player's car in a race: its car id and body tier as assembled at the start.</summary>
 public sealed record RaceCar(int Id, int Tier);
@@ -38,6 +42,8 @@ public sealed record AdsReport(IReadOnlyDictionary<string, int> Requested, IRead
         tally.ShownOf("native"),
         new SortedDictionary<string, double>(tally.RevenueByFormat.ToDictionary(p => p.Key, p => Math.Round(p.Value, 6)), StringComparer.Ordinal));
 }
+/// <summary>The analytics events the run sent: how many, and how many of each name (names in order).</summary>
+public sealed record AnalyticsFigures(int Events, SortedDictionary<string, int> ByName);
 
 /// <summary>What the built-in player did besides racing.</summary>
 public sealed record AutoplayFigures(int Taps, int Fallbacks, bool NameEntered);
@@ -89,6 +95,9 @@ public sealed class RunReport
     /// <summary>The player's goods and progress as the store holds them when the run stops.</summary>
     public StoredReport? Stored { get; init; }
 
+    /// <summary>The analytics events sent during the run.</summary>
+    public AnalyticsFigures? Analytics { get; init; }
+
     /// <summary>The daily loop and the timed events as the store holds them when the run stops.</summary>
     public LiveReport? Live { get; init; }
 
@@ -132,8 +141,12 @@ public sealed class RunReport
             Stored = session.Stored(),
             Live = session.Live(),
             Ads = session.Ads(),
+            Analytics = Figures(session.Runtime.Services.Get<AnalyticsService>()),
         };
     }
+
+    private static AnalyticsFigures Figures(AnalyticsService analytics) =>
+        new(analytics.Events, new SortedDictionary<string, int>(analytics.ByName.ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal));
 
     private static FrameTimes? Figures(IReadOnlyList<double>? ms) =>
         ms is { Count: > 0 } ? new FrameTimes(Percentile(ms, 0.5), Percentile(ms, 0.99)) : null;

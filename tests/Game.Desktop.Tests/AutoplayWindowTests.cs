@@ -13,7 +13,7 @@ public sealed class AutoplayWindowTests
         Directory.CreateDirectory(dir);
         try
         {
-            var result = GameProcess.Run(dir, TimeSpan.FromMinutes(2), "--autoplay", "--seconds", "11");
+            var result = GameProcess.Run(dir, TimeSpan.FromMinutes(2), "--autoplay", "--seconds", "16");
 
             Assert.True(result.ExitCode == 0, result.Output);
             var report = result.Report ?? throw new Xunit.Sdk.XunitException("no report:\n" + result.Output);

@@ -29,6 +29,7 @@ public sealed class DriverExitTests : IDisposable
         { "--headless --seconds NaN", false, 2, "--seconds needs a number" },
         { "--headless --frames 1e400", false, 2, "--frames needs a whole number" },
         { "--headless --bogus", false, 2, "unknown flag --bogus" },
+        { "--headless --now 2026-02-30T10:00", false, 2, "--now needs a local date and time" },
         { "--data-dir --headless --frames 1", false, 2, "--data-dir needs a folder" },
         { "--help", false, 0, "usage: NitroLanes" },
         { "--headless --data-dir {dir}/file", false, 2, "is a file" },

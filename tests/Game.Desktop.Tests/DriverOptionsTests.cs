@@ -69,6 +69,14 @@ public sealed class DriverFlagValueTests
         { "--data-dir ''", "--data-dir needs a folder" },
         { "--report ''", "--report needs a file" },
         { "--screenshot ''", "--screenshot needs a file" },
+        { "--now 2026-02-30", NowRefused },
+        { "--now 2026-03-01T24:00", NowRefused },
+        { "--now 2026-03-01T10:00:00+02:00", NowRefused },
+        { "--now 2026-03-01Z", NowRefused },
+        { "--now 1/3/2026", NowRefused },
+        { "--now tomorrow", NowRefused },
+        { "--now --headless", NowRefused },
+        { "--now ''", NowRefused },
         // The spline command and the small scenes run outside the game.
         { "--scene park", "--scene takes orbit, road or blit" },
         { "--write-spline --shape circle-gap", "--write-spline needs a file" },
@@ -79,6 +87,27 @@ public sealed class DriverFlagValueTests
         { "--scene road --spline a.json --shape circle-gap", "--spline is the road scene's spline (with --scene road, instead of --shape)" },
         { "--shape circle-gap --headless", "--shape goes with --write-spline or --scene road" },
     };
+
+    private const string NowRefused = "--now needs a local date and time in ISO 8601, such as 2026-03-01T23:59:30";
+
+    public static TheoryData<string, DateTime> NowAccepted => new()
+    {
+        { "2026-03-01", new DateTime(2026, 3, 1) },
+        { "2026-03-01T23:59", new DateTime(2026, 3, 1, 23, 59, 0) },
+        { "2026-03-01T23:59:30", new DateTime(2026, 3, 1, 23, 59, 30) },
+        { "2028-02-29T00:00:00.25", new DateTime(2028, 2, 29, 0, 0, 0, 250) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NowAccepted))]
+    public void The_start_time_is_read_as_local_time(string value, DateTime expected)
+    {
+        var options = DriverOptions.Parse(["--headless", "--now", value], out var why);
+
+        Assert.True(options != null, why);
+        Assert.Equal(expected, options.Now);
+        Assert.Equal(DateTimeKind.Local, options.Now!.Value.Kind);
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]

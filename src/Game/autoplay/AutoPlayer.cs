@@ -113,7 +113,13 @@ public sealed partial class AutoPlayer : IDisposable
 
         if (NameEntry(now)) return;
 
-        if (GarageErrand(now) || EventErrand(now))
+        if (DailyErrand(now) || GarageErrand(now) || ShopErrand(now) || EventErrand(now) || PassErrand(now))
+        {
+            Idle(false, now);
+            return;
+        }
+
+        if (ModesErrand(now))
         {
             Idle(false, now);
             return;

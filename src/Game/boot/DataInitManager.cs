@@ -7,6 +7,9 @@ using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
@@ -58,6 +61,8 @@ public sealed class DataInitManager : Component
     public DataUserManager dataUserManager = null!;
     public GameplayDataManager gameplayDataManager = null!;
     public DataModeGameController? dataModeGameController;
+    public DataDailyRWManager? dataDailyRWManager;
+    public DataDailyQuestManager? dataDailyQuest;
     public DataDailyDiscount? dataDailyDiscount;
     public DataLuckyMachine? dataLuckyMachine;
     public UIPrefabsManager uIPrefabsManager = null!;
@@ -131,6 +136,38 @@ public sealed class DataInitManager : Component
         _ => null,
     };
 
+    /// <summary>
+    /// The one-frame step of the boot: every profile and feature manager in its fixed order (the
+    /// profile, the gameplay data, the login streak, the daily quests, the deals, the modes, the
+    /// chests, the daily discount, the slot machine), then the remote values as they stand now.
+    /// A manager that is not in the scene is passed over.
+    /// </summary>
+    public void InitProfileBatch()
+    {
+        dataUserManager.Init();
+        gameplayDataManager.Init();
+        dataDailyRWManager?.Init();
+        dataDailyQuest?.Init();
+        ShopStartup.Init();
+        dataModeGameController?.Init();
+        dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
+        carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
+        LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
+        LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
+        // The chest rewards initialise here, before the daily discount and the slot machine.
+        DataChestReward.Instance?.Init();
+        dataDailyDiscount?.Init();
+        dataLuckyMachine?.Init();
+        TimedEventsWiring.Wire(dataUserManager);
+        dataUserManager.InitConfig();
+    }
+
+    /// <summary>Adds <paramref name="value"/> to each of the three upgrade-card counts, saved (a maintenance call nothing in the game makes).</summary>
+    public void SetCard(int value)
+    {
+        for (var kind = 0; kind < 3; kind++) dataUserManager.ChangeCard(kind, value, LedgerSource.Gift);
+    }
+
     public IEnumerator InitDataIE()
     {
         // Catalogue steps: each routine runs to its end before the next starts.
@@ -145,23 +182,13 @@ public sealed class DataInitManager : Component
         initDataState = InitDataState.level;
         yield return StartRoutine(dataLevelManager.Init());
         initDataState = InitDataState.dataMasterPass;
-
+        yield return StartRoutine(Live.Pass.DataMasterPass.Attach(GameObject).Init());
         initDataState = InitDataState.uiPrefabs;
         yield return StartRoutine(uIPrefabsManager.Init());
 
         // The profile and feature data, all in one frame; the remote values arrived by now are copied last.
         initDataState = InitDataState.scenes;
-        dataUserManager.Init();
-        gameplayDataManager.Init();
-        dataModeGameController?.Init();
-        dataUserManager.setLevelUnlockMode = v => DataModeGameController.Instance?.SetLevelUnlockMode(v);
-        carDataBaseManager.cardSource = k => DataUserManager.Instance?.GetCard(k) ?? 0;
-        LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
-        LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
-        dataDailyDiscount?.Init();
-        dataLuckyMachine?.Init();
-        TimedEventsWiring.Wire(dataUserManager);
-        dataUserManager.InitConfig();
+        InitProfileBatch();
 
         var load = Runtime.Current.Scenes.LoadSceneAsync(SceneAfterLoading(), LoadMode.Single);
         while (!load.IsDone)

@@ -4,6 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
+using NitroLanes.Game.Services;
 
 namespace NitroLanes.Game.Content;
 
@@ -42,6 +43,10 @@ public static class GameScene
             camGamePlay = cameraObj,
         });
         new SceneObject("RenderCar").AddComponent<RenderCar>();
+        var reminders = new SceneObject("NotificationControl");
+        reminders.AddComponent(new NotificationControl { myNotification = reminders.AddComponent<MyNotification>() });
+        new SceneObject("FacebookManager").AddComponent<FacebookManager>();
+        if (ServicePreview.FromEnvironment() is { } servicePreview) new SceneObject("ServicePreview").AddComponent(servicePreview);
         GarageStageBuilder.Build(game.colorGara).Link(game, hub.garaUIManager);
         yield return 1f;
     }

@@ -2,12 +2,15 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Boot;
 using NitroLanes.Game.Content.Sounds;
 using NitroLanes.Game.Content.Ui;
 using NitroLanes.Game.Core;
-using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
 
@@ -31,6 +34,9 @@ public static class LoadingScene
         var user = new SceneObject("DataUserManager", loaderObj.Transform).AddComponent<DataUserManager>();
         var gameplay = new SceneObject("GameplayDataManager", loaderObj.Transform).AddComponent<GameplayDataManager>();
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
+        new SceneObject("DataChestReward", loaderObj.Transform).AddComponent<DataChestReward>();
+        var login = new SceneObject("DataDailyRWManager", loaderObj.Transform).AddComponent<DataDailyRWManager>();
+        var quests = new SceneObject("DataDailyQuestManager", loaderObj.Transform).AddComponent<DataDailyQuestManager>();
         new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent(new DataTryCarManager { DataTryCar = TrialCars.Build() });
         new SceneObject("DataSuggestBuyCarManager", loaderObj.Transform).AddComponent<DataSuggestBuyCarManager>();
         var discount = new SceneObject("DataDailyDiscount", loaderObj.Transform).AddComponent<DataDailyDiscount>();
@@ -40,11 +46,14 @@ public static class LoadingScene
             .AddComponent(new DataRwProcessManager { rwProcesses = ProgressRewards.Build() });
         new SceneObject("DataNameUserManager", loaderObj.Transform)
             .AddComponent(new DataNameUserManager { playerOnlineInformation = RacerRoster.Build() });
+        ShopStartup.Create(loaderObj.Transform);
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
         var (_, adOverlay, noAdsNotice) = AdPanelBuilder.Build();
         var adsControl = AdsLayer(loaderObj.Transform, adOverlay);
         var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent(new AdsManager { noAds = noAdsNotice, adsControl = adsControl });
+        ads.GameObject.AddComponent<NativeAdmobManager>();
+        new SceneObject("RateCtrl", loaderObj.Transform).AddComponent<RateCtrl>();
         var remoteObj = new SceneObject("RemoteConfig", loaderObj.Transform);
         var remote = remoteObj.AddComponent(new RemoteConfigController { adsControl = adsControl });
         remoteObj.AddComponent(new InitRemoteAndAds { remoteConfigController = remote, adsControl = adsControl });
@@ -58,6 +67,8 @@ public static class LoadingScene
             dataUserManager = user,
             gameplayDataManager = gameplay,
             dataModeGameController = modes,
+            dataDailyRWManager = login,
+            dataDailyQuest = quests,
             dataDailyDiscount = discount,
             dataLuckyMachine = slot,
             uIPrefabsManager = prefabs,

@@ -3,8 +3,14 @@ using NitroLanes.Engine.Assets;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Content.Ui;
+using NitroLanes.Game.Content.Ui.Live;
+using NitroLanes.Game.Content.Ui.Shop;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Pass;
 using NitroLanes.Game.Ui;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Content;
 
@@ -18,24 +24,24 @@ public static class PopupTemplates
     /// <summary>Registers the templates; their pictures are painted when a popup is first built.</summary>
     public static void Register()
     {
-        Add<SpecialDeal1UI>("Deal1", "Special Deal", () => Icons.Cash);
-        Add<SpecialDeal2UI>("Deal2", "Special Deal", () => Icons.Cash);
+        Register<SpecialDeal1UI>("Deal1", parent => DealTemplate.Build<SpecialDeal1UI>(parent, "Deal1"));
+        Register<SpecialDeal2UI>("Deal2", parent => DealTemplate.Build<SpecialDeal2UI>(parent, "Deal2"));
         Register<BoostsNitroUI>("BonusNitro", BoosterTemplate.BuildNitro);
-        Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
-        Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
+        Register<UIFailDestroyTank>("FailDestroyTank", ModePopupTemplates.BuildFailDestroyTank);
+        Register<UIOpenChest>("UIOpenChest", ModePopupTemplates.BuildOpenChest);
         Register<UITryCar>("TryCar", TryCarTemplate.Build);
         Register<UILuckyMachine>("UILuckyMachine", SlotTemplates.BuildMachine);
         Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);
         Register<UIUnlockCar>("UnlockedCar", UnlockCarTemplate.Build);
-        Add<OpenBoxQuestUI>("OpenBoxQuest", "Quest Chest", () => Icons.RandomCard);
+        Register<OpenBoxQuestUI>("OpenBoxQuest", CardBoxTemplate.Build);
         Register<NoCardUI>("NoCardUI", NoCardTemplate.Build);
         Register<UINotEnoughCash>("NotEnoughCash", NotEnoughCashTemplate.Build);
         Register<UITutorial>("UITutorial", TutorialTemplate.Build);
-        Add<PopupMasterPassReceive>("PopupMasterPass", "Season Pass", () => Icons.Shield);
+        Register<PopupMasterPassReceive>("PopupMasterPass", PassBuilder.BuildReceivePopup);
         Register<UISetting>("Setting", SettingTemplate.Build);
-        Add<UIDailyReward>("DailyReward", "Daily Reward", () => Icons.Cash);
+        Register<UIDailyReward>("DailyReward", LoginRewardTemplate.Build);
         Register<UIBoosterShield>("BonusShield", BoosterTemplate.BuildShield);
-        Add<UIRate>("UIRate", "Rate Us", null);
+        Register<UIRate>("UIRate", RateTemplate.Build);
         Register<UIPopupLuckyMachine>("UIPopupLuckyMachine", SlotTemplates.BuildPopup);
     }
 

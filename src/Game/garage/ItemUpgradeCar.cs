@@ -8,6 +8,7 @@ using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Ui;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Garage;
 
@@ -122,6 +123,7 @@ public sealed class ItemUpgradeCar : Component
         {
             if (UIManager.Required?.MinusCashNoFX(cost, LedgerSource.Upgrade) != true) return;
             entry.ValueLevelUpgrade[index] += 1;
+            QuestReport.Add(Quest.UpgradeCar);
             CarDataBaseManager.Instance?.SaveData();
             tierUp = UpgradeRules.IsTierUp(UpgradeRules.Sum(entry.ValueLevelUpgrade), car.LevelUpgrade);
             if (tierUp) UpgradeUI.RaiseTier(entry);

@@ -7,6 +7,7 @@ using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Ui;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Garage;
 
@@ -121,6 +122,7 @@ public sealed class ItemUpgradeCoreUI : Component
             if (UIManager.Required?.MinusCashNoFX(UpgradeRules.CardCash(car.PriceSpecial), LedgerSource.Upgrade) != true) return;
             user.ChangeCard(index, -need, LedgerSource.Upgrade);
             entry.ValuelevelSpecial[index] += 1;
+            QuestReport.Add(Quest.UpgradeCar);
             CarDataBaseManager.Instance?.SaveData();
             Prefs.Flush();
         }

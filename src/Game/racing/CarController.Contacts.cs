@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Services;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Racing;
 
@@ -28,6 +29,7 @@ public sealed partial class CarController : ICollisionEnter
         var obj = other.GameObject;
         // Contacts of one step arrive together: one the shield has already cleared is gone.
         if (!obj.ActiveInHierarchy) return;
+        if (ResolveSetPieceTrigger(obj)) return;
         switch (obj.Tag)
         {
             case HazardTags.Wall:
@@ -51,6 +53,7 @@ public sealed partial class CarController : ICollisionEnter
             case TrackTags.SpeedPad:
                 if (!IsReady || _isFreeze) return;
                 CollisionIncreaseSpeedRoad();
+                if (isPlayer) QuestReport.Add(Quest.MiniNitro);
                 obj.GetComponent<InCreaseSpeedRoadBox>()?.OnCar();
                 return;
 
@@ -87,6 +90,10 @@ public sealed partial class CarController : ICollisionEnter
                 if (FindCar(collision) is { } other && !ReferenceEquals(other, this)) CarContact(other, collision);
                 return;
 
+            case HazardTags.ObstacleNoDie:
+                if (isPlayer && IsReady) QuestReport.Add(Quest.CrashObstacle);
+                return;
+
             case TrackTags.Road:
                 if (ReferenceEquals(collision.OwnCollider, carToRoad) && parCarToRoad is { IsPlaying: false } dust) dust.Play();
                 return;
@@ -110,7 +117,9 @@ public sealed partial class CarController : ICollisionEnter
         if (tuning == null) return;
         float power = tuning.CarSpeedRangeForObstacleRepulsionForce.GetInverseLerpValue(o.speedKmPerHour - speedKmPerHour);
         if (isPlayer) Vibrate();
+        if (isPlayer) QuestReport.Add(Quest.CrashEnemy);
 
+        (engineSoundControl as EngineSoundControl)?.PlayHit(power);
         if (!CalculateRepulsionForcePointAndDirection(collision, out Vector3 point, out Vector3 direction)) return;
         float a = tuning.ObstalceRepulsionForceOverCarSpeed.Lerp(power);
         float b = tuning.PowerObstalceRepulsionForceOverCarSpeed.Lerp(

@@ -6,6 +6,7 @@ using NitroLanes.Game.Content;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Racing;
 
@@ -77,6 +78,7 @@ public sealed partial class CarController : ICameraTarget, ITriggerEnter
                 var level = DataLevelManager.Instance?.Level ?? 1;
                 FirebaseCtrl.LogEventLevel(level, pos, ActionLevel.end);
                 if (level <= 30) FirebaseCtrl.LogEventGameEnd(level);
+                QuestReport.Add(Quest.Race);
                 break;
             case ModeGame.SuperKart:
                 FirebaseCtrl.LogEventGamePlaySuperKart(DataLevelManager.Instance?.LevelSuperKart ?? 0, pos, ActionLevel.end);

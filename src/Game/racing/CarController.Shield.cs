@@ -1,6 +1,7 @@
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Racing;
 
@@ -97,6 +98,7 @@ public sealed partial class CarController
 
     partial void OnSpeedPad()
     {
+        (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
         PlayParticles(parIncreaseRoad);
         PlayParticles(parIncreaseRoadInstant);
         Restart(parIncreaseRoadAppear);
@@ -121,6 +123,7 @@ public sealed partial class CarController
             if (game != null)
             {
                 game.ChangeNitro(-1, LedgerSource.RaceUse);
+                QuestReport.Add(Quest.Nitro);
                 RaceEvents.For(GameObject.Runtime).Hud?.BoosterCountsChanged();
             }
         }

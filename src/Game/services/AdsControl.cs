@@ -111,7 +111,7 @@ public sealed class AdsControl : Component
         var remote = RemoteConfigController.instance;
         banner_collab = remote?.Banner_collab ?? 0;
         banner_type = remote?.Banner_type ?? 0;
-        // The native-ad layer reads its own setup here; it is joined in with that layer.
+        NativeAdmobManager.Instance?.InitNativeData();
 
         DataAdsMediationConfig? config;
         if (string.IsNullOrEmpty(data))
@@ -346,6 +346,7 @@ public sealed class AdsControl : Component
     public static void ReportImpression(string platform, string adUnit, string format, double revenue, string network)
     {
         ServiceJournal.Current.Event("adRevenue", "impression", ("platform", platform), ("unit", adUnit), ("format", format), ("revenue", revenue), ("network", network));
+        FirebaseEvent.LogEventAdsImpresstion(platform, adUnit, "", format, revenue, network);
         var control = Instance;
         control?.ImpressionReported?.Invoke(new AdImpression(platform, adUnit, format, revenue, network));
     }
@@ -366,8 +367,8 @@ public static class AdRetry
 /// <summary>The attribution service's source names of the two networks, passed with every revenue report.</summary>
 public static class AdSources
 {
-    public const string Mediation = "mediation_network";
-    public const string SecondNetwork = "second_network";
+    public const string Mediation = AttributionService.MediationSource;
+    public const string SecondNetwork = AttributionService.SecondNetworkSource;
 }
 
 /// <summary>

@@ -5,6 +5,7 @@ using NitroLanes.Engine.Services;
 using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Services;
 
@@ -164,6 +165,7 @@ public sealed partial class AdsManager : Component
             AdTally.Current.RewardPaid();
             ServiceJournal.Current.Event("adsPolicy", "rewardPaid", ("placement", placement));
             RewardedPaid?.Invoke();
+            QuestReport.Add(Quest.RewardAds);
             action();
         };
         _rewardWrapper = wrapper;

@@ -1,4 +1,5 @@
 using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Services;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Racing;
 
@@ -8,8 +9,8 @@ namespace NitroLanes.Game.Services;
 public sealed record AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters, IReadOnlyList<KeyValuePair<string, string>> UserProperties);
 
 /// <summary>
-/// The analytics front: one operation per game event. There is no analytics service on the
-/// desktop, so events go to the engine log and to <see cref="Sent"/>. Before most events the
+/// The analytics front: one operation per game event. Events go to the analytics client (the
+/// local stand-in, which journals them), the engine log and <see cref="Sent"/>. Before most events the
 /// four user properties (level and the three counters) are set; a failure there is swallowed.
 /// Guarded events swallow any failure; the special-mode events let it reach the caller.
 /// </summary>
@@ -130,8 +131,10 @@ public static partial class FirebaseCtrl
     private static void Send(string name, KeyValuePair<string, object>[] parameters, bool guarded, bool userProperties)
     {
         IReadOnlyList<KeyValuePair<string, string>> properties = userProperties ? UserProperties() : [];
+        SetUserProperties(properties);
         try
         {
+            AnalyticsService.Current.LogEvent(name, parameters);
             Log.Info(parameters.Length == 0
                 ? $"analytics: {name}"
                 : $"analytics: {name} {string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}"))}");
@@ -143,6 +146,22 @@ public static partial class FirebaseCtrl
         catch (Exception e) when (guarded)
         {
             Log.Warning($"analytics event {name} failed: {e.Message}");
+        }
+    }
+
+    // Setting a user property never stops the event.
+    private static void SetUserProperties(IReadOnlyList<KeyValuePair<string, string>> properties)
+    {
+        foreach (var p in properties)
+        {
+            try
+            {
+                AnalyticsService.Current.SetUserProperty(p.Key, p.Value);
+            }
+            catch (InvalidOperationException)
+            {
+                return;
+            }
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class RemoteConfigController : Component
     public string my_mediation = DefaultMediation.Text;
     public string ads_config = RemoteDefaults.AdsConfig;
     public int countMapChangeEnvironment = DefaultCountMapChangeEnvironment;
-    public string ads_config_native = RemoteDefaults.AdsConfigNative;
+    public string ads_config_native = DefaultNativeConfig;
     public int banner_collab;
     public int value_super_impression_ads = 1;
     public int value_impress_ads = 1;
@@ -50,6 +50,10 @@ public sealed class RemoteConfigController : Component
     public string configTesting = RemoteDefaults.ConfigTesting;
 
     public string My_mediation => my_mediation;
+
+    /// <summary>The native-ad setup the game starts with: native ads on, two units, each kept 60 s.</summary>
+    public const string DefaultNativeConfig = """{"IsEnable": true, "TimeDestroy": 60, "ListId": ["native_main", "native_backup"]}""";
+
     public string Ads_config => ads_config;
     public int CountMapChangeEnvironment => countMapChangeEnvironment;
     public string Ads_config_native => ads_config_native;

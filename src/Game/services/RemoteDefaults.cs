@@ -78,9 +78,6 @@ public static class RemoteDefaults
         }
         """;
 
-    /// <summary>The native-ad setup: read by the native-ad layer; empty settings until it publishes its own.</summary>
-    public const string AdsConfigNative = "{}";
-
     public static string LevelUnlockModeGame { get; } = JsonRecord.Serialize(new LevelUnlockMode());
 
     public static string LuckyMachineConfig { get; } = JsonRecord.Serialize(SlotTable.BuiltIn.Entries);

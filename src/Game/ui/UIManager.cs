@@ -6,8 +6,13 @@ using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Garage;
+using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Pass;
+using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Ui;
 
@@ -92,12 +97,6 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     /// <summary>The car of the trial run that just ended, -1 when none.</summary>
     public Func<int> indexCarTrySource = static () => DataTryCarManager.Instance?.IndexCarTry ?? -1;
 
-    /// <summary>Races counted toward the rating prompt: 1, 2, 3, 0, ... from level 9 on (memory only).</summary>
-    public int CountGamePlayRate;
-
-    /// <summary>Cleared at every race end; the rating prompt sets it when it opens.</summary>
-    public bool IsShowRate;
-
     // Always-present screens -------------------------------------------------------------------
 
     public HomeUI HomeUI => homeUI;
@@ -115,6 +114,10 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public Transform CoinTrs => coinTrs;
 
     // Popups: built hidden on first read, then the same instance ---------------------------------
+
+    /// <summary>The deal popups when they were built, without building them.</summary>
+    public SpecialDeal1UI? SpecialDeal1UIIfBuilt => specialDeal1 != null && SceneObject.IsAlive(specialDeal1) ? specialDeal1 : null;
+    public SpecialDeal2UI? SpecialDeal2UIIfBuilt => specialDeal2 != null && SceneObject.IsAlive(specialDeal2) ? specialDeal2 : null;
 
     private static UIPrefabsManager? Templates => UIPrefabsManager.Instance;
 
@@ -166,14 +169,42 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public void Init()
     {
         HideMaskBlock();
+        QuestHomeHooks.Install(this);
+        LoginHomeHooks.Install();
         coin = GameManager.Required?.cash ?? 0;
         _coinUnitScale = coinTrs.LocalScale;
         ShowCoin();
         AudioManager.Instance?.Menu();
         homeUI.NotiQuest();
         var hooks = HomeOfferHooks.Current;
-        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
+        // The tutorial's highlighted copy of the mission button does what the button does: its
+        // handler, then the mission screen that the button's own binding opens.
+        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(() =>
+        {
+            onClick();
+            Instance?.uIMission.Show();
+        });
         hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
+        hooks.missionNoti ??= Modes.MissionBadge.Shows;
+        hooks.clickMission ??= Modes.MissionBadge.Click;
+        if (AdsManager.Instance is { } ads) ads.inputBlock = BlockInputForAd;
+    }
+
+    private bool _maskBeforeAd;
+
+    /// <summary>The mask is up while an ad plays; when it ends the mask is as the ad found it.</summary>
+    private void BlockInputForAd(bool playing)
+    {
+        if (!SceneObject.IsAlive(objMaskBlock)) return;
+        if (playing)
+        {
+            _maskBeforeAd = IsMaskBlockShown;
+            ShowMaskBlock();
+        }
+        else if (!_maskBeforeAd)
+        {
+            HideMaskBlock();
+        }
     }
 
     public void ShowMaskBlock() => objMaskBlock.SetActive(true);
@@ -242,6 +273,9 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
 
     public void PlayNotiQuest() => notiQuestUI.PlayNotiQuest();
 
+    /// <summary>A quest reached its goal: the toast plays.</summary>
+    public void OnQuestGoalReached(Quest kind) => PlayNotiQuest();
+
     public void ShowMissionModeGame(ModeGame modegame) { }
 
     public void OnGamePlay()
@@ -278,12 +312,14 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     }
 
     /// <summary>From level 9 on each race moves the rating counter 1, 2, 3, 0, 1, ...</summary>
+    /// <summary>The rating prompt's race count (the user data keeps it): 1, 2, 3, 0, ... from level 9 on.</summary>
     private void CountRaceForRate()
     {
-        IsShowRate = false;
+        if (DataUserManager.Instance is not { } user) return;
+        user.IsShowRate = false;
         if (levelSource() < 9) return;
-        CountGamePlayRate++;
-        if (CountGamePlayRate > 3) CountGamePlayRate = 0;
+        user.CountGamePlayRate++;
+        if (user.CountGamePlayRate > 3) user.CountGamePlayRate = 0;
     }
 
     /// <summary>The end of a shooting-mode run: the chests at 30 targets or more, else the failure popup.</summary>
@@ -336,6 +372,8 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         Click();
         homeUI.DisApeear();
         garaUIManager.Appear(5, -100);
+        // Offered during the first launch, the car suggestion is followed by the starter pack at home.
+        if (DataUserManager.Instance is { } user && user.CanShowStarterPackFirstSession()) user.IsShowStarterPackSuggestCar = true;
     }
 
     public void LevelRWToHome() => homeUI.Appear();

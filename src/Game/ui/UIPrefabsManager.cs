@@ -5,6 +5,10 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Scheduling;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Deals;
+using NitroLanes.Game.Live.Login;
+using NitroLanes.Game.Live.Pass;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Ui;
 

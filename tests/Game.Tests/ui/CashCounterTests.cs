@@ -58,7 +58,8 @@ public sealed class CashCounterTests
         Assert.Equal(icons, h.FlyingIcons);
         Assert.Equal(icons, h.Hub.valueGoods);
         h.Run(0.8f + 0.1f * icons);
-        Assert.Equal(icons > 0 ? 1 : 0, done);
+        // Every flight completes once, one with no icon at once.
+        Assert.Equal(1, done);
         if (goods != Goods.cash) Assert.Equal(10, h.Game.cash);
         Assert.Equal(h.Game.cash, h.Hub.coin);
     }

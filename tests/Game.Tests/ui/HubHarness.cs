@@ -6,6 +6,7 @@ using NitroLanes.Engine.Time;
 using NitroLanes.Engine.UI;
 using Xunit;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live.Login;
 using NitroLanes.Game.Racing;
 using NitroLanes.Game.Ui;
 
@@ -19,15 +20,21 @@ internal sealed class HubHarness : IDisposable
 {
     public const float Frame = 1f / 80f;
 
-    public HubHarness(Action? seed = null, bool withAudio = false)
+    /// <param name="seed">Writes to the store before the boot.</param>
+    /// <param name="withAudio">Makes sure an audio manager exists.</param>
+    /// <param name="dataDir">A data folder for the store (a test that reads what reached the disk); null keeps it in memory.</param>
+    public HubHarness(Action? seed = null, bool withAudio = false, string? dataDir = null)
     {
-        Session = new GameSession(null);
+        Session = new GameSession(dataDir);
         TestAds.Quick();
         Canvas.ScreenSize = new Vector2(540, 960);
         // Level 3 shows the home screen's menu buttons (level 1 shows only Play); a seed may change it.
         Prefs.SetInt("Level", 3);
         // Not the first start: the loading hands over to the game scene, not the name entry.
         Prefs.SetInt(UIName.KeyFirstOpen, 1);
+        // The login reward counts as taken on any date a test sets, so the calendar does not open
+        // over the home screen; a test of the calendar stores its own record or opens it itself.
+        Prefs.SetString(DataDailyRWManager.KeyData, "{\"LastTime\":" + DateTime.MaxValue.Date.Ticks + ",\"IsCollect\":true}");
         seed?.Invoke();
         Session.Boot();
         Assert.True(Session.RunUntilHomeReady(), "the game scene never became usable");

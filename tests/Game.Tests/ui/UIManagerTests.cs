@@ -107,7 +107,10 @@ public sealed class UIManagerTests
         h.Run(0.5f);
         Assert.False(h.Hub.garaUIManager.GameObject.ActiveSelf, "the tap went through the popup to the home screen");
 
-        h.Tap(chest.btnBack!);
+        // The first chest has no way out but opening it; the second offers the close button.
+        h.Tap(chest.btnOpenFree!);
+        h.RunUntil(() => chest.btnClose!.GameObject.ActiveInHierarchy && !h.Hub.IsMaskBlockShown);
+        h.Tap(chest.btnClose!);
         h.RunUntil(() => !chest.GameObject.ActiveSelf);
         Assert.False(chest.GameObject.ActiveSelf, "the close button should hide the popup after its animation");
         h.Tap(garage);
@@ -145,12 +148,13 @@ public sealed class UIManagerTests
     public void A_race_end_counts_toward_the_rating_prompt_from_level_9(int level, int before, int after)
     {
         using var h = new HubHarness();
+        var user = DataUserManager.Instance ?? new SceneObject("DataUserManager").AddComponent<DataUserManager>();
         h.Hub.levelSource = () => level;
-        h.Hub.CountGamePlayRate = before;
-        h.Hub.IsShowRate = true;
+        user.CountGamePlayRate = before;
+        user.IsShowRate = true;
         h.Hub.AppearUiEndgame(0);
-        Assert.Equal(after, h.Hub.CountGamePlayRate);
-        Assert.False(h.Hub.IsShowRate);
+        Assert.Equal(after, user.CountGamePlayRate);
+        Assert.False(user.IsShowRate);
     }
 
     [Theory]

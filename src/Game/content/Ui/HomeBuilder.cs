@@ -3,6 +3,7 @@ using NitroLanes.Engine.Animation;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Live.Deals;
 using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Content.Ui;
@@ -64,12 +65,19 @@ public static class HomeBuilder
         // The button shows only while the trial countdown runs on it, with the time left under it.
         tryTimer.SetActive(true);
         home.tryCarCountDown = home.btnTryCar.GameObject.AddComponent(new TryCarCountDown { txtTime = tryTimer.GetComponentInChildren<UiText>() });
-        var deal1 = EventButton(root, "Deal1", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out _);
+        var deal1 = EventButton(root, "Deal1", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out var deal1Timer);
         deal1.OnClickPersistent.Add(home.OpenDeal1);
         home.objBtnDeal1 = deal1.GameObject;
-        var deal2 = EventButton(root, "Deal2", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out _);
+        var deal2 = EventButton(root, "Deal2", "DEAL", Icons.RandomCard, Color.FromHex("#B14BD6"), 4, out var deal2Timer);
         deal2.OnClickPersistent.Add(home.OpenDeal2);
         home.objBtnDeal2 = deal2.GameObject;
+        // Each deal button counts down to midnight, when the deal may change.
+        foreach (var timer in new[] { deal1Timer, deal2Timer })
+        {
+            timer.SetActive(true);
+            var text = timer.GetComponentInChildren<UiText>()!;
+            timer.AddComponent(new IconSpecialDealUI { countdown = text.GameObject.AddComponent(new UiCountdown { Text = text, Style = CountdownStyle.HoursMinutesSeconds }) });
+        }
         home.btnTryCar.GameObject.SetActive(false);
         home.btnLuckyMachine.GameObject.SetActive(false);
 

@@ -4,9 +4,12 @@ using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Content.Ui.Garage;
+using NitroLanes.Game.Content.Ui.Shop;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Ui;
+using NitroLanes.Game.Content.Ui.Live;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Content.Ui;
 
@@ -32,20 +35,22 @@ public static class HubBuilder
         hub.garaUIManager = GarageBuilder.Build(screens.Transform);
         hub.uIMainGameplay = HudBuilder.Build(screens.Transform, hub);
         hub.uIEndGame = EndGameBuilder.Build(screens.Transform);
-        hub.uiShop = Screen<UIShop>(screens.Transform, "UIShop", "Shop", "#3A1C5C", "#C2417A").Panel;
-        hub.uiQuest = Screen<UIDailyQuest>(screens.Transform, "UIDailyQuest", "Daily Quests", "#0F3B4F", "#2E9E8F").Panel;
+        hub.uiShop = ShopBuilder.Build(screens.Transform);
+        hub.uiQuest = QuestScreenBuilder.Build(screens.Transform);
         hub.rwProcessUI = RwProcessBuilder.Build(screens.Transform);
-        hub.uISuperKart = Screen<UISuperKart>(screens.Transform, "UISuperKart", "Super Kart", "#4A1A12", "#E0662A").Panel;
-        hub.uIMission = Screen<UIMission>(screens.Transform, "UIMission", "Missions", "#1B1B3A", "#6A4FD8").Panel;
-        hub.uIMasterPass = Screen<UIMasterPass>(screens.Transform, "UIMasterPass", "Season Pass", "#2B1B4A", "#E8A23A").Panel;
+        hub.uIMission = MissionBuilder.Build(screens.Transform);
+        // The home screen's mission button opens the mission screen (its own handler only clears the badge).
+        var missions = hub.uIMission;
+        hub.homeUI.btnMission?.OnClickPersistent.Add(missions.Show);
+        hub.uIMasterPass = Live.PassBuilder.Build(screens.Transform, hub);
         var (discount, discountRoot) = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B");
         DiscountScreenBuilder.Build(discount, discountRoot);
         hub.uIDailyDiscount = discount;
-        hub.uIStarterPack = Screen<UIStarterPack>(screens.Transform, "UIStarterPack", "Starter Pack", "#3A2A0E", "#E8C23A").Panel;
+        hub.uIStarterPack = StarterPackBuilder.Build(screens.Transform);
         hub.notiQuestUI = BuildQuestToast(screens.Transform);
         // The back buttons of the menu screens and offers lead home; the built-in player uses them.
         // The progress screen belongs to the results sequence, which marks its own way on.
-        foreach (var screen in new UIPanel[] { hub.uiShop, hub.uiQuest, hub.uISuperKart, hub.uIMission, hub.uIMasterPass, hub.uIDailyDiscount, hub.uIStarterPack })
+        foreach (var screen in new UIPanel[] { hub.uIMission, hub.uIMasterPass, hub.uIDailyDiscount })
             AutoplayHints.MarkForward(screen.btnBack);
 
         hub.transPopupLayer1 = Layer(root, "PopupLayer1");
@@ -60,6 +65,7 @@ public static class HubBuilder
         hub.objMaskBlock = mask.GameObject;
         hub.cashFX = GoodsIconTemplate;
         canvas.AddComponent(hub);
+        if (ModesPreview.FromEnvironment() is { } preview) canvas.AddComponent(preview);
         return hub;
     }
 

@@ -47,9 +47,8 @@ public static class HudBuilder
         hub.sliderCustomNitro = Gauge(root, "NitroGauge", Icons.Nitro, Color.FromHex("#2F8CFF"), 560);
         hub.sliderSpeedRoad = Gauge(root, "SpeedRoadGauge", Icons.Cash, TrackFill, 470);
 
-        var tank = UiBuild.Node("UIDestroyTank", root, active: false);
-        tank.Rect().Stretch();
-        hud.uIDestroyTank = tank.AddComponent<UIDestroyTank>();
+        hud.uIDestroyTank = ModePanelsBuilder.BuildDestroyTank(root);
+        hud.uISuperKart = hub.uISuperKart = ModePanelsBuilder.BuildSuperKart(root);
         hud.uICoinMachine = SlotTemplates.BuildCoinPanel(root);
 
         BuildCountDown(root, hud);
@@ -217,6 +216,7 @@ public static class HudBuilder
         var setting = UiSkin.IconButton(c, "Setting", Icons.Gear, UiSkin.PanelFace, UiBuild.Bottom, new Vector2(240, 140), 130);
         setting.OnClickPersistent.Add(pause.Setting);
         UiSkin.Label(c, "SettingLabel", "SETTINGS", 30, UiSkin.Muted).Place(UiBuild.Bottom, new Vector2(240, 45), new Vector2(220, 40));
+        obj.AddComponent(new NativeAdSlot { view = NativeAdBuilder.Build(obj.Transform) });
         return pause;
     }
 

@@ -38,31 +38,34 @@ public static class UiAnims
     /// Popups: "appear" (the default, so activating one plays it) fades the backdrop in and pops
     /// the card; "disappear" shrinks and fades it. The given events fire at each end.
     /// </summary>
-    public static StateSet Popup(string appearEnd, string disappearEnd)
+    public static StateSet Popup(string appearEnd, string disappearEnd) => Popup(appearEnd, disappearEnd, Appear, Disappear);
+
+    /// <summary>The popup states under other names (a popup whose own rules name them).</summary>
+    public static StateSet Popup(string appearEnd, string disappearEnd, string appearState, string disappearState)
     {
-        var key = appearEnd + "|" + disappearEnd;
+        var key = appearEnd + "|" + disappearEnd + "|" + appearState + "|" + disappearState;
         lock (Popups)
         {
             if (Popups.TryGetValue(key, out var found)) return found;
-            var set = MakePopup(appearEnd, disappearEnd);
+            var set = MakePopup(appearEnd, disappearEnd, appearState, disappearState);
             Popups[key] = set;
             return set;
         }
     }
 
-    private static StateSet MakePopup(string appearEnd, string disappearEnd)
+    private static StateSet MakePopup(string appearEnd, string disappearEnd, string appearState, string disappearState)
     {
         var set = new StateSet()
-            .AddState(Appear, new AnimationClip(Appear, 0.32f)
+            .AddState(appearState, new AnimationClip(appearState, 0.32f)
                 .Alpha("", (0f, 0f), (0.16f, 1f))
                 .Scale("Card", (0f, new Vector3(0.72f)), (0.2f, new Vector3(1.05f)), (0.32f, Vector3.One))
                 .Event(0.32f, appearEnd))
-            .AddState(Disappear, new AnimationClip(Disappear, 0.2f)
+            .AddState(disappearState, new AnimationClip(disappearState, 0.2f)
                 .Alpha("", (0f, 1f), (0.2f, 0f))
                 .Scale("Card", (0f, Vector3.One), (0.2f, new Vector3(0.8f)))
                 .Event(0.2f, disappearEnd))
             .AddState(Idle, new AnimationClip(Idle, 0f).Alpha("", (0f, 1f)).Scale("Card", (0f, Vector3.One)));
-        set.DefaultState = Appear;
+        set.DefaultState = appearState;
         return set;
     }
 

@@ -89,6 +89,4 @@ public sealed class HomeOfferHooks
     /// <summary>Opens the daily-quest tutorial with the action its finger points at.</summary>
     public Action<Action>? showTutDailyQuest;
 
-    /// <summary>Opens the rating prompt.</summary>
-    public Action? showRate;
 }

@@ -116,15 +116,15 @@ public sealed partial class HomeUI
     private static void CheckRate(int level, DataUserManager? user)
     {
         var hub = UIManager.Instance;
-        if (hub == null || user == null || Prefs.GetInt(DataUserManager.HAS_RATED) != 0 || hub.IsShowRate) return;
-        if ((level == 6 && user.IsReceiveCarAds) || (level == 8 && !(hub.homeUI?.IsFirstOpen ?? false))) OpenRate(hub);
-        if (level >= 9 && hub.CountGamePlayRate == 3) OpenRate(hub);
+        if (hub == null || user == null || Prefs.GetInt(DataUserManager.HAS_RATED) != 0 || user.IsShowRate) return;
+        if ((level == 6 && user.IsReceiveCarAds) || (level == 8 && !(hub.homeUI?.IsFirstOpen ?? false))) OpenRate(hub, user);
+        if (level >= 9 && user.CountGamePlayRate == 3) OpenRate(hub, user);
     }
 
-    private static void OpenRate(UIManager hub)
+    /// <summary>Once per race end at most: the prompt sets the user data's flag as it opens.</summary>
+    private static void OpenRate(UIManager hub, DataUserManager user)
     {
-        if (Hooks.showRate == null || hub.IsShowRate) return;
-        hub.IsShowRate = true;
-        Hooks.showRate();
+        if (user.IsShowRate) return;
+        hub.UIRate?.Show();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Time;
@@ -136,9 +137,11 @@ public sealed partial class UIEndGame
     }
 
     /// <summary>
-    /// Moves the pass bar by <paramref name="amount"/> experience over <paramref name="timeMove"/>
-    /// game seconds, levelling up at each threshold it crosses (each crossing restarts the timer
-    /// for the rest); then stores the record and runs <paramref name="onDone"/>.
+    /// Adds <paramref name="amount"/> season experience and moves the pass bar to it over
+    /// <paramref name="timeMove"/> game seconds per level, levelling up at each threshold it
+    /// crosses; then runs <paramref name="onDone"/>. The record takes the experience and is
+    /// stored at once, so leaving the screen mid-animation loses nothing; a season that has
+    /// ended takes none.
     /// </summary>
     public void MoveSlide(int amount, float timeMove, Action onDone)
     {
@@ -147,54 +150,42 @@ public sealed partial class UIEndGame
             onDone();
             return;
         }
-        StartRoutine(MoveSlideRoutine(masterPass, amount, timeMove, onDone));
-    }
-
-    private IEnumerator MoveSlideRoutine(MasterPassProgress pass, int amount, float timeMove, Action onDone)
-    {
-        float target = pass.CurrentXP + amount;
-        float start = pass.CurrentXP;
-        float cur = start;
-        float max = pass.XpUnlock(pass.CurrentLevel);
-        float elapsed = 0f;
-        if (amount <= 0)
+        var pass = masterPass;
+        if (amount <= 0 || !pass.SeasonRunning())
         {
             pass.SaveData();
             onDone();
-            yield break;
+            return;
         }
+        var fromLevel = pass.CurrentLevel;
+        var fromXp = pass.CurrentXP;
+        pass.Add(amount);
+        pass.SaveData();
+        StartRoutine(MoveSlideRoutine(pass, fromLevel, fromXp, timeMove, onDone));
+    }
 
+    private IEnumerator MoveSlideRoutine(MasterPassProgress pass, int level, float start, float timeMove, Action onDone)
+    {
+        var toLevel = pass.CurrentLevel;
+        float toXp = pass.CurrentXP;
         while (true)
         {
-            elapsed += GameTime.DeltaTime;
-            cur = start + (target - start) * Math.Clamp(timeMove > 0f ? elapsed / timeMove : 1f, 0f, 1f);
-            ShowExp(cur, max);
-            yield return null;
-            if (cur >= max) LevelUp();
-            if (elapsed >= timeMove || amount <= 0)
+            float max = pass.XpUnlock(level);
+            var end = level < toLevel ? max : toXp;
+            var elapsed = 0f;
+            while (elapsed < timeMove)
             {
-                cur = target;
-                pass.CurrentXP = (int)target;
-                ShowExp(cur, max);
-                pass.SaveData();
-                onDone();
-                yield break;
+                elapsed += GameTime.DeltaTime;
+                ShowExp(start + (end - start) * Math.Clamp(elapsed / timeMove, 0f, 1f), max);
+                yield return null;
             }
-        }
-
-        void LevelUp()
-        {
-            pass.CurrentLevel++;
-            amount -= (int)(max - start);
-            cur = 0f;
-            pass.CurrentXP = 0;
-            max = pass.XpUnlock(pass.CurrentLevel);
-            elapsed = 0f;
-            if (txtLevelMasterPass != null) txtLevelMasterPass.Text = pass.CurrentLevel.ToString();
-            target = Math.Min(amount, max);
+            ShowExp(end, max);
+            if (level >= toLevel) break;
+            level++;
             start = 0f;
-            if (txtExpMasterPass != null) txtExpMasterPass.Text = "0/" + (int)max;
+            if (txtLevelMasterPass != null) txtLevelMasterPass.Text = level.ToString(CultureInfo.InvariantCulture);
         }
+        onDone();
     }
 
     private void ShowExp(float cur, float max)

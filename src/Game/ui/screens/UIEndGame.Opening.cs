@@ -5,6 +5,7 @@ using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Services;
+using NitroLanes.Game.Live.Quests;
 
 namespace NitroLanes.Game.Ui;
 
@@ -43,6 +44,7 @@ public sealed partial class UIEndGame
         var raced = Level - 1;
         if (place == 0)
         {
+            QuestReport.Add(Quest.FirstPlace);
             if (raced <= 20) FirebaseCtrl.LogEventGamePlayWin(raced);
             if (Level != 2) GameplayDataManager.Instance?.AddlevelReward();
         }

@@ -177,22 +177,26 @@ public sealed class HomeChainTests
         Assert.False(home.luckyMachineCountDown.ActiveSelf);
     }
 
-    // level, rated before, prompt opens
+    // level, rated before, races counted toward the prompt, prompt opens
     [Theory]
-    [InlineData(8, 0, true)]
-    [InlineData(8, 1, false)]
-    [InlineData(7, 0, false)]
-    public void The_rating_prompt_opens_at_level_eight_unless_rated(int level, int rated, bool opens)
+    [InlineData(8, 0, 0, true)]
+    [InlineData(8, 1, 0, false)]
+    [InlineData(7, 0, 0, false)]
+    [InlineData(9, 0, 3, true)]
+    [InlineData(9, 0, 2, false)]
+    [InlineData(9, 1, 3, false)]
+    public void The_rating_prompt_opens_by_its_rule_unless_rated(int level, int rated, int counted, bool opens)
     {
-        var shown = 0;
-        var (h, home) = Boot(new HomeOfferHooks { showRate = () => shown++ }, level);
+        var (h, home) = Boot(new HomeOfferHooks(), level);
         using var _ = h;
+        var user = DataUserManager.Instance!;
         Engine.Storage.Prefs.SetInt(DataUserManager.HAS_RATED, rated);
-        h.Hub.IsShowRate = false;
-        shown = 0;
+        user.IsShowRate = false;
+        user.CountGamePlayRate = counted;
         home.Appear();
-        Assert.Equal(opens ? 1 : 0, shown);
-        Assert.Equal(opens, h.Hub.IsShowRate);
+        h.Run(0.5f);
+        Assert.Equal(opens, h.Hub.UIRate!.GameObject.ActiveSelf);
+        Assert.Equal(opens, user.IsShowRate);
     }
 
     [Fact]

@@ -72,6 +72,9 @@ public static class GarageBuilder
             new Vector2(-230, -215), new Vector2(220, 84), 44, Icons.Cash);
         gara.btnMoreCoin = more;
         gara.moreRec = more.GetComponent<UiRect>();
+        // The shop opens over the garage and comes back to it.
+        var shop = UiSkin.IconButton(bar.Transform, "Shop", Icons.Bag, Color.FromHex("#B14BD6"), new Vector2(1, 1), new Vector2(-410, -215), 96);
+        shop.OnClickPersistent.Add(static () => UIManager.Required?.OpenShopFromGara());
     }
 
     private static Transform BuildTabArea(Transform root)

@@ -27,7 +27,11 @@ public static class RewardPopupBuilder
     /// picture (all hidden until <see cref="ImageIcon.Init(int, int, bool)"/>) and the amount
     /// under them at the bottom right.
     /// </summary>
-    public static ImageIcon Icon(Transform parent, string name, IReadOnlyList<Sprite> pictures, Vector2 anchor, Vector2 position, float size, float amountSize = 44)
+    public static ImageIcon Icon(Transform parent, string name, IReadOnlyList<Sprite> pictures, Vector2 anchor, Vector2 position, float size, float amountSize = 44) =>
+        Icon(parent, name, pictures, anchor, position, size, amountSize, below: false);
+
+    /// <summary>The same with the amount centred under the picture when <paramref name="below"/>.</summary>
+    public static ImageIcon Icon(Transform parent, string name, IReadOnlyList<Sprite> pictures, Vector2 anchor, Vector2 position, float size, float amountSize, bool below)
     {
         var node = UiBuild.Node(name, parent);
         node.Rect().Place(anchor, position, new Vector2(size, size));
@@ -38,8 +42,11 @@ public static class RewardPopupBuilder
             img.RaycastTarget = false;
             icon.icons.Add(img.GameObject);
         }
-        icon.txtAmount = UiSkin.Label(node.Transform, "Amount", "0", amountSize, Color.White, TextAnchor.MiddleRight)
-            .Place(new Vector2(1, 0), new Vector2(-size * 0.5f + 8, amountSize * 0.35f), new Vector2(size * 1.4f, amountSize * 1.3f));
+        icon.txtAmount = below
+            ? UiSkin.Label(node.Transform, "Amount", "0", amountSize, Color.White)
+                .Place(UiBuild.Bottom, new Vector2(0, -amountSize * 0.55f), new Vector2(size * 1.5f, amountSize * 1.2f))
+            : UiSkin.Label(node.Transform, "Amount", "0", amountSize, Color.White, TextAnchor.MiddleRight)
+                .Place(new Vector2(1, 0), new Vector2(-size * 0.5f + 8, amountSize * 0.35f), new Vector2(size * 1.4f, amountSize * 1.3f));
         return icon;
     }
 
@@ -69,6 +76,10 @@ public static class RewardPopupBuilder
             UiBuild.Image(row.Transform, "Glow", Color.FromHex("#FFD54A").WithAlpha(0.28f), Icons.Glow)
                 .Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 220)).RaycastTarget = false;
             icons[i] = Icon(row.Transform, "ImageIcon", pictures, new Vector2(0, 0.5f), new Vector2(120, 4), 140, 48);
+            // The amount reads large at the row's right end.
+            icons[i].txtAmount!.Place(new Vector2(0, 0.5f), new Vector2(520, 0), new Vector2(240, 100));
+            icons[i].txtAmount!.Main.FontSize = icons[i].txtAmount!.Shade.FontSize = 64;
+            icons[i].txtAmount!.Main.Color = Color.FromHex("#FFD54A");
             names[i] = UiSkin.Label(row.Transform, "Name", "CASH", 58, Color.White, TextAnchor.MiddleLeft)
                 .Place(new Vector2(0, 0.5f), new Vector2(500, 0), new Vector2(460, 110));
             rects[i] = row.Rect;
