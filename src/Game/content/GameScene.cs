@@ -42,6 +42,10 @@ public static class GameScene
             blurManager = blur,
             camGamePlay = cameraObj,
         });
+        game.GameObject.AddComponent<TankRun>();
+        game.GameObject.AddComponent<SkillRace>();
+        game.GameObject.AddComponent<RocketController>();
+        if (ModePreview.FromEnvironment() is { } preview) game.GameObject.AddComponent(preview);
         new SceneObject("RenderCar").AddComponent<RenderCar>();
         var reminders = new SceneObject("NotificationControl");
         reminders.AddComponent(new NotificationControl { myNotification = reminders.AddComponent<MyNotification>() });

@@ -92,6 +92,7 @@ public sealed partial class CarController
         if (parIncreaseRoadAppear is { IsPlaying: true } glow) glow.Stop();
         if (isPlayer) shieldController?.SetActive(false);
         SetActiveFakeReflection(false);
+        EndSkillEffects();
     }
 
     // Booster effects --------------------------------------------------------------------------
@@ -120,7 +121,7 @@ public sealed partial class CarController
             shieldController?.ShowShieldNitro();
             (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
             var game = GameManager.Instance;
-            if (game != null)
+            if (game != null && !nitroFromSkill)
             {
                 game.ChangeNitro(-1, LedgerSource.RaceUse);
                 QuestReport.Add(Quest.Nitro);

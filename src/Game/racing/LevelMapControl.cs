@@ -36,6 +36,10 @@ public sealed partial class LevelMapControl : Component
     private ItemCoinMachine? itemCoinMachine;
     private bool coinDrawn;
 
+    /// <summary>The shooting run's targets beside the road, and its ammunition crates.</summary>
+    public List<TargetDestroy> targetDestroys = [];
+    public List<WeaponCollect> weaponCollects = [];
+
     // Road distance at the start of each piece, built once from the pieces' cached lengths.
     private float[] pieceStartDistances = [];
     private bool distancesReady;
@@ -145,9 +149,10 @@ public sealed partial class LevelMapControl : Component
         foreach (var mover in listObjPlayWhenStart) mover?.StartFollow();
     }
 
-    /// <summary>Resets the shooting-mode targets. The generated tracks carry plain target markers.</summary>
+    /// <summary>Puts every shooting-mode target back up, undamaged.</summary>
     public void InitTargetDestroy()
     {
+        foreach (var target in targetDestroys) target.Init();
     }
 
     /// <summary>Finish fireworks. The generated tracks have none.</summary>

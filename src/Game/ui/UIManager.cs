@@ -326,6 +326,7 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public void ShowUiEndDestroyTank()
     {
         if (modeSource() != ModeGame.DestroyTank) return;
+        Live.Quests.QuestReport.SpecialModeFinished(ModeGame.DestroyTank);
         uIMainGameplay.HideModeDestroyTank();
         if (countTargetDestroySource() >= 30)
         {
