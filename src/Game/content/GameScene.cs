@@ -47,6 +47,7 @@ public static class GameScene
         game.GameObject.AddComponent<RocketController>();
         if (ModePreview.FromEnvironment() is { } preview) game.GameObject.AddComponent(preview);
         new SceneObject("RenderCar").AddComponent<RenderCar>();
+        new SceneObject("RaceFx").AddComponent<RaceFx>();
         var reminders = new SceneObject("NotificationControl");
         reminders.AddComponent(new NotificationControl { myNotification = reminders.AddComponent<MyNotification>() });
         new SceneObject("FacebookManager").AddComponent<FacebookManager>();

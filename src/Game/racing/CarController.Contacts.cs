@@ -147,6 +147,7 @@ public sealed partial class CarController : ICollisionEnter
             fxHit.Transform.Position = point;
             fxHit.Play();
         }
+        RaceFx.Instance?.Play("sparks", point);
         float side = currentOffset - o.currentOffset;
         bool right = isPlayer ? side > 0f : side < 0f;
         Shake(new Vector3(right ? 1f : -1f, 0f, 0f), power * 0.4f);

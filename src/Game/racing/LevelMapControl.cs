@@ -40,6 +40,9 @@ public sealed partial class LevelMapControl : Component
     public List<TargetDestroy> targetDestroys = [];
     public List<WeaponCollect> weaponCollects = [];
 
+    /// <summary>Played when the player's car crosses the finish; the finish fireworks unless the level brings its own.</summary>
+    public IParticleEffect?[] parFinishFires = [];
+
     // Road distance at the start of each piece, built once from the pieces' cached lengths.
     private float[] pieceStartDistances = [];
     private bool distancesReady;
@@ -141,6 +144,7 @@ public sealed partial class LevelMapControl : Component
         InitSpeedPads(Gates.ShowMiniNitro());
         InitSetPieces();
         CheckInitCoinMachine();
+        if (parFinishFires.Length == 0 && trsFinish != null) parFinishFires = [FinishFireworks.Create(trsFinish)];
     }
 
     /// <summary>The race starts: the movers listed to start with it set off, in order.</summary>
@@ -155,9 +159,10 @@ public sealed partial class LevelMapControl : Component
         foreach (var target in targetDestroys) target.Init();
     }
 
-    /// <summary>Finish fireworks. The generated tracks have none.</summary>
+    /// <summary>Plays every effect of <see cref="parFinishFires"/>.</summary>
     public void PlayParFinish()
     {
+        foreach (var fire in parFinishFires) fire?.Play();
     }
 
     /// <summary>
