@@ -94,6 +94,9 @@ static int Run(string[] args)
         if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Text}");
     };
 
+    // A headless run has no window and no audio output: nothing is painted or synthesised for them.
+    if (options.Headless) GameContent.NothingSeenOrHeard();
+
     // A headless run reads its assets on the main thread, so a seeded run repeats frame for frame.
     // A missing or damaged assets folder refuses the session before anything is set up.
     using var session = StartSession(dataDir, WallSeconds, echo, options, out var badAssets);
@@ -117,8 +120,14 @@ static int Run(string[] args)
     // runs it in the input phase, the window host in place of reading the window.
     using var autoplay = options.Autoplay ? new AutoPlayer(session.Runtime) { MeasureMemory = options.ReportPath != null } : null;
     var raceFrames = new List<bool>();
-    bool Done() => Volatile.Read(ref signalled) != 0
-        || autoplay != null && options.Races is { } races && autoplay.RacesRun >= races;
+    // A headless run books each frame's wall time to the part of the run it belongs to.
+    var parts = options.Headless ? new RunParts(session, autoplay) : null;
+    bool Done()
+    {
+        parts?.Frame();
+        return Volatile.Read(ref signalled) != 0
+            || autoplay != null && options.Races is { } races && autoplay.RacesRun >= races;
+    }
     if (autoplay != null)
     {
         if (host == null)
@@ -157,6 +166,7 @@ static int Run(string[] args)
     if (host == null)
     {
         session.RunHeadless(options.Frames, options.Seconds, Done);
+        parts?.Stopping();
     }
     else
     {
@@ -178,6 +188,7 @@ static int Run(string[] args)
 
     // A save that failed left its changes pending: this last write says whether they are on disk.
     var saved = session.Quit();
+    parts?.Quitted();
     var code = ExitCode.Ok;
     if (!saved)
         code = Problem(ExitCode.NotSaved, $"the progress could not be saved in {Path.GetFullPath(dataDir)}");
@@ -185,7 +196,7 @@ static int Run(string[] args)
         code = Problem(ExitCode.NotSaved, $"the screenshot could not be written to {options.ScreenshotPath}");
     if (options.ReportPath != null)
     {
-        var report = RunReport.From(session, WallSeconds(), frameMs, autoplay, raceFrameMs);
+        var report = RunReport.From(session, WallSeconds(), frameMs, autoplay, raceFrameMs, parts?.Parts());
         try
         {
             File.WriteAllText(options.ReportPath, report.ToJson());

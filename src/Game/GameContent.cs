@@ -49,6 +49,17 @@ public static class GameContent
         PictureCatalogue.Register();
     }
 
+    /// <summary>
+    /// For a run with no window and no audio output (a headless run), before its boot: sounds are
+    /// silent clips of their lengths and pictures clear textures of their sizes, so the boot spends
+    /// nothing on samples and pixels that reach nobody. Timings and layouts stay as they are.
+    /// </summary>
+    public static void NothingSeenOrHeard()
+    {
+        SoundBank.PlayNothing();
+        Content.Ui.IconPainter.PaintNothing();
+    }
+
     /// <summary>Installs the content and loads the first scene.</summary>
     public static void Boot(Runtime runtime)
     {

@@ -41,6 +41,8 @@ public sealed class GameSession : IDisposable
         int? seed = null, bool repeatable = false, string? assetsRoot = null, DateTime? now = null)
     {
         assetsRoot ??= Assets.DefaultRoot;
+        // The catalogues and records read while loading have compiled JSON metadata.
+        JsonRecord.AddCompiled(CatalogueJson.Default);
         // Without its assets the game would race with no cars, opponents or tuning: refuse at once.
         if (GameContent.CheckAssets(assetsRoot) is { } problem) throw new GameStartException(problem);
         AssetsRoot = Path.GetFullPath(assetsRoot);

@@ -74,6 +74,9 @@ public sealed class RunReport
 
     public AutoplayFigures? Autoplay { get; init; }
 
+    /// <summary>Headless: where the run's wall time went, part by part (see <see cref="RunParts"/>).</summary>
+    public List<RunPart>? Parts { get; init; }
+
     /// <summary>The seed of the session's random source.</summary>
     public int Seed { get; init; }
 
@@ -114,7 +117,7 @@ public sealed class RunReport
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
     public static RunReport From(GameSession session, double wallSeconds, IReadOnlyList<double>? frameMs,
-        AutoPlayer? autoplay = null, IReadOnlyList<double>? raceFrameMs = null)
+        AutoPlayer? autoplay = null, IReadOnlyList<double>? raceFrameMs = null, List<RunPart>? parts = null)
     {
         var races = autoplay?.Races.ToList() ?? new List<RaceReport>();
         using var process = Process.GetCurrentProcess();
@@ -131,6 +134,7 @@ public sealed class RunReport
             FrameMs = Figures(frameMs),
             RaceFrameMs = Figures(raceFrameMs),
             Autoplay = autoplay == null ? null : new AutoplayFigures(autoplay.Taps, autoplay.Fallbacks, autoplay.NameEntered),
+            Parts = parts,
             Seed = session.Seed,
             StateHash = session.StateHash(),
             PeakMemoryMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),

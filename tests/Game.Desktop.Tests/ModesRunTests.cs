@@ -62,6 +62,9 @@ public sealed class ModesRunTests
             Assert.True(podiums + wonRuns == 0 || chestEntries >= 3 * (podiums + wonRuns),
                 $"{podiums + wonRuns} runs earned chests but the ledger holds {chestEntries} chest payouts");
             Assert.True(podiums + wonRuns > 0, "no special run earned its chests: " + string.Join(", ", karts.Select(r => r.GetProperty("place").GetInt32())));
+            // The turret shoots: some run destroys targets, and a run that reaches the count pays its chests.
+            Assert.Contains(runs, r => r.GetProperty("targets").GetInt32() > 0);
+            Assert.True(wonRuns > 0, "no turret run reached the count: " + string.Join(", ", runs.Select(r => r.GetProperty("targets").GetInt32())));
         }
         finally
         {

@@ -14,25 +14,37 @@ internal sealed class ComponentHooks
     public bool Focus { get; private init; }
     public bool Pause { get; private init; }
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks
-    {
-        FixedUpdate = Overrides(t, "FixedUpdate"),
-        Update = Overrides(t, "Update"),
-        LateUpdate = Overrides(t, "LateUpdate"),
-        Focus = Overrides(t, "OnFocus"),
-        Pause = Overrides(t, "OnPause"),
-    });
+    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => Find(t));
 
-    private static bool Overrides(Type type, string name)
+    /// <summary>One walk over the type's own methods and its bases' up to <see cref="Component"/>.</summary>
+    private static ComponentHooks Find(Type type)
     {
+        bool fixedUpdate = false, update = false, lateUpdate = false, focus = false, pause = false;
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component))
-                    return true;
+                ref var found = ref fixedUpdate;
+                switch (m.Name)
+                {
+                    case "FixedUpdate": found = ref fixedUpdate; break;
+                    case "Update": found = ref update; break;
+                    case "LateUpdate": found = ref lateUpdate; break;
+                    case "OnFocus": found = ref focus; break;
+                    case "OnPause": found = ref pause; break;
+                    default: continue;
+                }
+                if (!found && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component))
+                    found = true;
             }
         }
-        return false;
+        return new ComponentHooks
+        {
+            FixedUpdate = fixedUpdate,
+            Update = update,
+            LateUpdate = lateUpdate,
+            Focus = focus,
+            Pause = pause,
+        };
     }
 }

@@ -21,7 +21,32 @@ namespace NitroLanes.Engine.Storage;
 public static class JsonRecord
 {
     /// <summary>The options every record and asset is read and written with (read-only).</summary>
-    public static JsonSerializerOptions Options { get; } = CreateOptions();
+    public static JsonSerializerOptions Options { get; } = CreateOptions(Compiled.Instance);
+
+    /// <summary>
+    /// The same conventions with every type's metadata built by reflection: the reference that
+    /// compiled metadata (<see cref="AddCompiled"/>) must read and write exactly like.
+    /// </summary>
+    public static JsonSerializerOptions ReflectionOptions { get; } = CreateOptions(null);
+
+    /// <summary>
+    /// Adds metadata compiled for a set of types (a source-generated context): those types are
+    /// then read and written without reflecting over their members, under the same conventions.
+    /// A type the context does not know, or that was met before the context was added, keeps
+    /// the reflected metadata; both give the same JSON.
+    /// </summary>
+    public static void AddCompiled(IJsonTypeInfoResolver resolver) => Compiled.Instance.Add(resolver);
+
+    /// <summary>
+    /// New options of the same conventions that ask <paramref name="compiled"/> first and reflect
+    /// only the types it does not know: for checking a context against <see cref="ReflectionOptions"/>.
+    /// </summary>
+    public static JsonSerializerOptions OptionsWith(IJsonTypeInfoResolver compiled)
+    {
+        var only = new Compiled();
+        only.Add(compiled);
+        return CreateOptions(only);
+    }
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
@@ -61,13 +86,15 @@ public static class JsonRecord
     /// <summary>The record in the text, or default when there is none.</summary>
     public static T? Deserialize<T>(string? text) => TryDeserialize(text, out T value) ? value : default;
 
-    private static JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions CreateOptions(Compiled? compiled)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(RecordMembers.Apply);
+        var reflected = new DefaultJsonTypeInfoResolver();
+        IJsonTypeInfoResolver resolver = compiled == null
+            ? reflected
+            : JsonTypeInfoResolver.Combine(compiled, reflected);
         var options = new JsonSerializerOptions
         {
-            TypeInfoResolver = resolver,
+            TypeInfoResolver = resolver.WithAddedModifier(RecordMembers.Apply),
             IncludeFields = true,
             PropertyNameCaseInsensitive = true,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
@@ -79,5 +106,31 @@ public static class JsonRecord
         options.Converters.Add(new LenientEnumConverterFactory());
         options.MakeReadOnly();
         return options;
+    }
+
+    /// <summary>The compiled contexts added so far, asked in the order they were added.</summary>
+    private sealed class Compiled : IJsonTypeInfoResolver
+    {
+        public static readonly Compiled Instance = new();
+
+        private readonly Lock _gate = new();
+        private IJsonTypeInfoResolver[] _resolvers = [];
+
+        public void Add(IJsonTypeInfoResolver resolver)
+        {
+            ArgumentNullException.ThrowIfNull(resolver);
+            lock (_gate)
+            {
+                if (Array.IndexOf(_resolvers, resolver) >= 0) return;
+                Volatile.Write(ref _resolvers, [.. _resolvers, resolver]);
+            }
+        }
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var resolver in Volatile.Read(ref _resolvers))
+                if (resolver.GetTypeInfo(type, options) is { } info) return info;
+            return null;
+        }
     }
 }

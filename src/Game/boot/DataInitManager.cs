@@ -144,6 +144,9 @@ public sealed class DataInitManager : Component
     /// </summary>
     public void InitProfileBatch()
     {
+        // A fresh folder creates most of these records here: they reach the disk in one write at the
+        // end of the block instead of one write (and one wait for the disk) each.
+        using var batch = Prefs.BeginBatch();
         dataUserManager.Init();
         gameplayDataManager.Init();
         dataDailyRWManager?.Init();

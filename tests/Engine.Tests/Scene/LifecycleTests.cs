@@ -113,6 +113,39 @@ public sealed class LifecycleTests
         Assert.True(probe.Update && probe.FixedUpdate && probe.LateUpdate && probe.Focus && probe.Pause);
     }
 
+    private class OnlyUpdate : Component
+    {
+        protected internal override void Update() { }
+    }
+
+    private sealed class InheritsUpdateAddsPause : OnlyUpdate
+    {
+        protected internal override void OnPause(bool paused) { }
+    }
+
+    private sealed class LookalikesOnly : Component
+    {
+        // Same names, not overrides of the hooks: a hidden method and an overload.
+        public new void FixedUpdate() { }
+        public void LateUpdate(float dt) => _ = dt;
+    }
+
+    // type; its hooks as (fixed, update, late, focus, pause)
+    public static TheoryData<Type, (bool, bool, bool, bool, bool)> HookCases() => new()
+    {
+        { typeof(OnlyUpdate), (false, true, false, false, false) },
+        { typeof(InheritsUpdateAddsPause), (false, true, false, false, true) },
+        { typeof(LookalikesOnly), (false, false, false, false, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HookCases))]
+    public void A_hook_counts_when_the_type_or_a_base_overrides_it(Type type, (bool, bool, bool, bool, bool) expected)
+    {
+        var hooks = ComponentHooks.For(type);
+        Assert.Equal(expected, (hooks.FixedUpdate, hooks.Update, hooks.LateUpdate, hooks.Focus, hooks.Pause));
+    }
+
     [Fact]
     public void Destroying_a_component_leaves_the_object_alive()
     {

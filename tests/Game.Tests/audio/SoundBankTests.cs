@@ -177,4 +177,19 @@ public class SoundBankTests
         var shift = (a - c) / (2 * (a - 2 * b + c));
         return (float)(Synth.Rate / (best + shift));
     }
+
+    [Fact]
+    public void The_silent_bank_has_the_synthesised_banks_clips_in_order_with_their_lengths()
+    {
+        var heard = SoundBank.Shared;
+        var silent = SoundBank.BuildSilent();
+
+        Assert.Equal(heard.All.Select(c => (c.Name, c.SampleRate, c.SampleCount)),
+            silent.All.Select(c => (c.Name, c.SampleRate, c.SampleCount)));
+        Assert.All(silent.All, c => Assert.True(c.Samples.IndexOfAnyExcept(0f) < 0, $"{c.Name} is not silent"));
+        // The named clips are the same slots in both.
+        Assert.Equal(heard.EngineLoop.Name, silent.EngineLoop.Name);
+        Assert.Equal(heard.Coin.Name, silent.Coin.Name);
+        Assert.Equal(heard.Hits.Select(c => c.Name), silent.Hits.Select(c => c.Name));
+    }
 }

@@ -48,6 +48,24 @@ public sealed class BootTests
     }
 
     [Fact]
+    public void The_records_a_fresh_folder_creates_while_loading_are_on_disk_when_the_home_screen_is_ready()
+    {
+        using var dir = new TempDataDir();
+        using var session = new GameSession(dir.Path);
+        session.Boot();
+        Assert.True(session.RunUntilHomeReady(), "the loading screen never went away");
+
+        var live = new List<string>();
+        Prefs.Current.GetKeys(live);
+        Assert.False(Prefs.Current.IsBatching, "a batch of saves was left open");
+        // What a crash at this moment would leave: the file as written, read by a store of its own.
+        var onDisk = new List<string>();
+        new PreferencesStore(dir.Path).GetKeys(onDisk);
+        Assert.Contains(onDisk, k => k.Contains("gameplay", StringComparison.OrdinalIgnoreCase) || k.Contains("user", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(live, onDisk);
+    }
+
+    [Fact]
     public void A_second_start_leaves_an_existing_no_ads_alone()
     {
         using var dir = new TempDataDir();

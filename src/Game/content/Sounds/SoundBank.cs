@@ -10,7 +10,43 @@ namespace NitroLanes.Game.Content.Sounds;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> SharedBank = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> SharedBank = new(
+        () => Volatile.Read(ref silent) ? BuildSilent() : Build(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static bool silent;
+
+    /// <summary>
+    /// Each clip's name and length in samples, in bank order, for <see cref="BuildSilent"/>: a
+    /// clip added to or changed in <see cref="Build"/> is added or changed here too (a test compares
+    /// them).
+    /// </summary>
+    private static readonly (string Name, int Samples)[] Shapes =
+    [
+        ("click", 992),
+        ("change", 3528),
+        ("goods", 17640),
+        ("unlock", 39690),
+        ("upgrade", 18742),
+        ("endgame", 44100),
+        ("music_menu", 189000),
+        ("music_race", 282240),
+        ("music_results", 230087),
+        ("slot_tick", 1102),
+        ("slot_stop", 12128),
+        ("shoot_bullet", 4410),
+        ("shoot_rocket", 22050),
+        ("explosion", 39690),
+        ("engine_loop", 8820),
+        ("engine_idle", 8820),
+        ("drift_loop", 22050),
+        ("tyre_squeal_a", 19845),
+        ("tyre_squeal_b", 19845),
+        ("hit_a", 9922),
+        ("hit_b", 9922),
+        ("landing", 11025),
+        ("nitro", 26460),
+        ("coin", 9261),
+    ];
 
     private readonly AudioClip[] _all;
 
@@ -44,6 +80,24 @@ public sealed class SoundBank
 
     /// <summary>The bank of this run, built on first use.</summary>
     public static SoundBank Shared => SharedBank.Value;
+
+    /// <summary>
+    /// For a run that plays no sound (no audio output, as a headless run has): <see cref="Shared"/>
+    /// becomes <see cref="BuildSilent"/>'s bank, so no time goes into synthesising what nobody
+    /// hears. Called before the bank's first use; has no effect after it.
+    /// </summary>
+    public static void PlayNothing() => Volatile.Write(ref silent, true);
+
+    /// <summary>
+    /// A bank of the same clips as <see cref="Build"/>'s — names, rate and lengths — holding
+    /// silence: sources play, loop and end exactly as with the synthesised bank.
+    /// </summary>
+    public static SoundBank BuildSilent()
+    {
+        var clips = new AudioClip[Shapes.Length];
+        for (var i = 0; i < clips.Length; i++) clips[i] = Synth.Clip(Shapes[i].Name, new float[Shapes[i].Samples]);
+        return new SoundBank(clips);
+    }
 
     /// <summary>Starts building <see cref="Shared"/> in the background (a later use waits for it).</summary>
     public static Task Preload() => Background.Run(() => SharedBank.Value, "Synthesising the sounds");

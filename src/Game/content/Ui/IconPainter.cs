@@ -10,15 +10,32 @@ namespace NitroLanes.Game.Content.Ui;
 /// </summary>
 internal sealed class IconPainter
 {
+    private static bool unseen;
+
     private readonly int _w, _h;
     private readonly Vector4[] _px;
+    private readonly bool _blank;
 
-    public IconPainter(int width, int height)
+    public IconPainter(int width, int height) : this(width, height, Volatile.Read(ref unseen))
+    {
+    }
+
+    /// <summary>A painter of <paramref name="width"/> x <paramref name="height"/> pixels; a
+    /// <paramref name="blank"/> one paints nothing: its texture has the size and clear pixels.</summary>
+    internal IconPainter(int width, int height, bool blank)
     {
         _w = width;
         _h = height;
-        _px = new Vector4[width * height];
+        _blank = blank;
+        _px = blank ? [] : new Vector4[width * height];
     }
+
+    /// <summary>
+    /// For a run that draws nothing (a headless run has no window): every picture painted from
+    /// here on is a clear texture of its size, so no time goes into pixels nobody sees. The
+    /// pictures' sizes, and so every layout, stay as they are. Called before the first picture.
+    /// </summary>
+    public static void PaintNothing() => Volatile.Write(ref unseen, true);
 
     public int Width => _w;
     public int Height => _h;
@@ -31,6 +48,7 @@ internal sealed class IconPainter
 
     public IconPainter Fill(Func<Vector2, float> shape, Func<Vector2, Color> paint)
     {
+        if (_blank) return this;
         for (var y = 0; y < _h; y++)
         for (var x = 0; x < _w; x++)
         {
@@ -49,6 +67,7 @@ internal sealed class IconPainter
     /// <summary>A soft shadow of the shape, <paramref name="blur"/> pixels wide, offset down.</summary>
     public IconPainter Shadow(Func<Vector2, float> shape, float blur, float dy, float alpha)
     {
+        if (_blank) return this;
         for (var y = 0; y < _h; y++)
         for (var x = 0; x < _w; x++)
         {
@@ -64,6 +83,7 @@ internal sealed class IconPainter
     public Texture ToTexture(string name)
     {
         var t = new Texture(name, _w, _h);
+        if (_blank) return t;
         for (var y = 0; y < _h; y++)
         for (var x = 0; x < _w; x++)
         {
