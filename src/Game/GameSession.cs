@@ -149,6 +149,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The daily loop and timed events as the store holds them now.</summary>
     public Live.LiveReport Live() => Game.Live.LiveReport.Read(_store);
 
+    /// <summary>The ads of the run so far, as the stand-ins counted them.</summary>
+    public AdsReport Ads() => AdsReport.From(Runtime.Services.Get<AdTally>());
+
     /// <summary>What went wrong with the session's store so far: set-asides, failed saves, mended values.</summary>
     public IReadOnlyList<StoreIssue> StoreIssues => _store.Issues;
 

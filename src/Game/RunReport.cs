@@ -24,6 +24,24 @@ public sealed record RaceReport(string Mode, int Level, int Place, double Time, 
 /// <summary>The player's car in a race: its car id and body tier as assembled at the start.</summary>
 public sealed record RaceCar(int Id, int Tier);
 
+/// <summary>
+/// The ads of a run as the stand-ins counted them: loads asked for, impressions and loads that
+/// did not fill by format ("interstitial", "rewarded", "appOpen", "banner"), rewards paid,
+/// banner and app-open impressions, native ads shown, and the revenue by format in US dollars.
+/// </summary>
+public sealed record AdsReport(IReadOnlyDictionary<string, int> Requested, IReadOnlyDictionary<string, int> Shown, int RewardedPaid,
+    IReadOnlyDictionary<string, int> NoFill, int BannerShown, int AppOpen, int Native, IReadOnlyDictionary<string, double> Revenue)
+{
+    public static AdsReport From(Engine.Services.AdTally tally) => new(
+        new SortedDictionary<string, int>(tally.RequestedByFormat.ToDictionary(), StringComparer.Ordinal),
+        new SortedDictionary<string, int>(tally.ShownByFormat.ToDictionary(), StringComparer.Ordinal),
+        tally.RewardsPaid,
+        new SortedDictionary<string, int>(tally.NoFillByFormat.ToDictionary(), StringComparer.Ordinal),
+        tally.ShownOf("banner"),
+        tally.ShownOf("appOpen"),
+        tally.ShownOf("native"),
+        new SortedDictionary<string, double>(tally.RevenueByFormat.ToDictionary(p => p.Key, p => Math.Round(p.Value, 6)), StringComparer.Ordinal));
+}
 /// <summary>The analytics events the run sent: how many, and how many of each name (names in order).</summary>
 public sealed record AnalyticsFigures(int Events, SortedDictionary<string, int> ByName);
 
@@ -86,6 +104,9 @@ public sealed class RunReport
     /// <summary>The daily loop and the timed events as the store holds them when the run stops.</summary>
     public LiveReport? Live { get; init; }
 
+    /// <summary>The ads of the run (see <see cref="AdsReport"/>).</summary>
+    public AdsReport? Ads { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -123,6 +144,7 @@ public sealed class RunReport
             Ledger = session.Ledger.ToList(),
             Stored = session.Stored(),
             Live = session.Live(),
+            Ads = session.Ads(),
             Analytics = Figures(session.Runtime.Services.Get<AnalyticsService>()),
         };
     }

@@ -172,8 +172,16 @@ public sealed class RemoteConfigService
         foreach (var (k, v) in _fetched) _active[k] = v;
     }
 
+    /// <summary>Keys whose reading fails in the client (it throws), as a broken value would.</summary>
+    public HashSet<string> FailingKeys { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The active text of a key, empty when it has none.</summary>
-    public string GetValue(string key) => _active.TryGetValue(key, out var v) ? v : "";
+    /// <exception cref="InvalidOperationException">The key is one of <see cref="FailingKeys"/>.</exception>
+    public string GetValue(string key)
+    {
+        if (FailingKeys.Contains(key)) throw new InvalidOperationException($"the value of '{key}' cannot be read");
+        return _active.TryGetValue(key, out var v) ? v : "";
+    }
 
     private static void Later(float seconds, Action action)
     {

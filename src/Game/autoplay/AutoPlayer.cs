@@ -105,6 +105,12 @@ public sealed partial class AutoPlayer : IDisposable
             return;
         }
 
+        if (AdErrand(now))
+        {
+            Idle(false, now);
+            return;
+        }
+
         if (NameEntry(now)) return;
 
         if (DailyErrand(now) || GarageErrand(now) || ShopErrand(now) || EventErrand(now) || PassErrand(now))

@@ -4,6 +4,7 @@ using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Boot;
 using NitroLanes.Game.Content.Sounds;
+using NitroLanes.Game.Content.Ui;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
@@ -48,12 +49,14 @@ public static class LoadingScene
         ShopStartup.Create(loaderObj.Transform);
         var prefabs = new SceneObject("UIPrefabsManager", loaderObj.Transform).AddComponent<UIPrefabsManager>();
         new SceneObject("EventManager", loaderObj.Transform).AddComponent<EventManager>();
-        var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent<AdsManager>();
+        var (_, adOverlay, noAdsNotice) = AdPanelBuilder.Build();
+        var adsControl = AdsLayer(loaderObj.Transform, adOverlay);
+        var ads = new SceneObject("AdsManager", loaderObj.Transform).AddComponent(new AdsManager { noAds = noAdsNotice, adsControl = adsControl });
         ads.GameObject.AddComponent<NativeAdmobManager>();
         new SceneObject("RateCtrl", loaderObj.Transform).AddComponent<RateCtrl>();
         var remoteObj = new SceneObject("RemoteConfig", loaderObj.Transform);
-        var remote = remoteObj.AddComponent<RemoteConfigController>();
-        remoteObj.AddComponent(new InitRemoteAndAds { remoteConfigController = remote });
+        var remote = remoteObj.AddComponent(new RemoteConfigController { adsControl = adsControl });
+        remoteObj.AddComponent(new InitRemoteAndAds { remoteConfigController = remote, adsControl = adsControl });
         var loader = loaderObj.AddComponent(new DataInitManager
         {
             carDataBaseManager = cars,
@@ -111,6 +114,19 @@ public static class LoadingScene
             listBackground = backgrounds,
         });
         yield return 1f;
+    }
+
+    /// <summary>The ad controller with the managers of every mediation mode, on one object kept with the loader.</summary>
+    public static AdsControl AdsLayer(Transform parent, SceneObject? overlay)
+    {
+        var obj = new SceneObject("AdsControl", parent);
+        var control = obj.AddComponent(new AdsControl { objBlockShowAds = overlay });
+        control.maxMediation = obj.AddComponent(new MaxMediation { adsControl = control });
+        control.admobManualManager = obj.AddComponent(new AdmobManualManager { adsControl = control });
+        control.admobAutoFloorManager = obj.AddComponent(new AdmobAutoFloorManager { adsControl = control });
+        control.admobVsMaxMediationManager = obj.AddComponent(new AdmobVsMaxMediationManager { adsControl = control });
+        control.admobBanner = obj.AddComponent(new AdmobBanner { adsControl = control });
+        return control;
     }
 }
 

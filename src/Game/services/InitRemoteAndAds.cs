@@ -1,16 +1,17 @@
 using System.Collections;
 using NitroLanes.Engine.Scene;
-using NitroLanes.Engine.Scheduling;
 
 namespace NitroLanes.Game.Services;
 
 /// <summary>
-/// Start-up of the remote services: runs the remote-configuration fetch and, once it has
-/// ended, would start the ad layer (which arrives with the ads work).
+/// Start-up of the remote services: runs the remote-configuration fetch and, once its first
+/// attempt has ended, starts the ad layer; optionally waits for the first app-open load.
 /// </summary>
 public sealed class InitRemoteAndAds : Component
 {
     public RemoteConfigController remoteConfigController = null!;
+    public AdsControl? adsControl;
+    public bool isWaitLoadOpenAds;
     public bool isInitRemote;
     public bool isInitAds;
     public bool isLoadedDone;
@@ -22,15 +23,28 @@ public sealed class InitRemoteAndAds : Component
     protected override void Start()
     {
         isInit = true;
+        isInitRemote = false;
+        isInitAds = false;
         StartRoutine(Init());
     }
 
     private IEnumerator Init()
     {
+        remoteConfigController.adsControl ??= adsControl;
         remoteConfigController.Init();
-        yield return Wait.Until(() => remoteConfigController.isInit);
+        while (!remoteConfigController.isInit) yield return null;
         isInitRemote = true;
+        adsControl?.Init();
         isInitAds = true;
+        if (isWaitLoadOpenAds && adsControl != null)
+            while (!adsControl.IsLoadOpenAdsDone) yield return null;
         isLoadedDone = true;
+    }
+
+    /// <summary>Focus regained while the start-up fetch has not completed and one is in flight: fetch again.</summary>
+    protected override void OnFocus(bool hasFocus)
+    {
+        if (!hasFocus || !isInit) return;
+        if (!remoteConfigController.IsFetch && remoteConfigController.isFetching) remoteConfigController.Reinit();
     }
 }

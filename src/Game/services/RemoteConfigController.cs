@@ -29,33 +29,38 @@ public sealed class RemoteConfigController : Component
     /// <summary>The map rotation's races per environment until a fetch says otherwise.</summary>
     public const int DefaultCountMapChangeEnvironment = 1;
 
-    public string ads_config = "";
+    // The values in use: each starts from a valid text or number of its own, so that a run
+    // without a fetch still has its placements, mode gates and slot tables.
+    public string my_mediation = DefaultMediation.Text;
+    public string ads_config = RemoteDefaults.AdsConfig;
     public int countMapChangeEnvironment = DefaultCountMapChangeEnvironment;
-    public string luckyMachineConfig = "";
+    public string ads_config_native = DefaultNativeConfig;
+    public int banner_collab;
+    public int value_super_impression_ads = 1;
+    public int value_impress_ads = 1;
+    public int banner_type;
+    public string luckyMachineConfig = RemoteDefaults.LuckyMachineConfig;
     public int isShowMission;
     public int isShowLuckyMachine;
     public int isShowMasterPass;
-    public string levelUnlockModeGame = "";
+    public string levelUnlockModeGame = RemoteDefaults.LevelUnlockModeGame;
     public int isShowAdsWhenDie;
-    public string configEventLuckyMachine = "";
+    public string configEventLuckyMachine = RemoteDefaults.ConfigEventLuckyMachine;
     public int isShowMiniNitro = 1;
-    public string configTesting = "";
+    public string configTesting = RemoteDefaults.ConfigTesting;
 
-    /// <summary>The native-ad setup (JSON of <see cref="NativeConfigRemote"/>), until a fetch brings another; empty: native ads off.</summary>
-    public string ads_config_native = DefaultNativeConfig;
+    public string My_mediation => my_mediation;
 
+    /// <summary>The native-ad setup the game starts with: native ads on, two units, each kept 60 s.</summary>
     public const string DefaultNativeConfig = """{"IsEnable": true, "TimeDestroy": 60, "ListId": ["native_main", "native_backup"]}""";
-
-    public string Ads_config_native => ads_config_native;
-    public int Value_impress_ads => value_impress_ads;
-    public int Value_super_impression_ads => value_super_impression_ads;
-
-    /// <summary>Multipliers of the revenue in the two ad-impression analytics events.</summary>
-    public int value_impress_ads = 1;
-    public int value_super_impression_ads = 1;
 
     public string Ads_config => ads_config;
     public int CountMapChangeEnvironment => countMapChangeEnvironment;
+    public string Ads_config_native => ads_config_native;
+    public int Banner_collab => banner_collab;
+    public int Value_super_impression_ads => value_super_impression_ads;
+    public int Value_impress_ads => value_impress_ads;
+    public int Banner_type => banner_type;
     public string LuckyMachineConfig => luckyMachineConfig;
     public int IsShowMission => isShowMission;
     public int IsShowLuckyMachine => isShowLuckyMachine;
@@ -65,6 +70,9 @@ public sealed class RemoteConfigController : Component
     public string ConfigEventLuckyMachine => configEventLuckyMachine;
     public int IsShowMiniNitro => isShowMiniNitro;
     public string ConfigTesting => configTesting;
+
+    /// <summary>The ad layer the re-fetch and the focus handling reach; the start-up component sets it.</summary>
+    public AdsControl? adsControl;
 
     private RemoteConfigService Client => RemoteConfigService.Current;
 
@@ -130,8 +138,14 @@ public sealed class RemoteConfigController : Component
     /// <summary>Reads the remote keys into the fields, always in this order.</summary>
     public void RefrectPropertiesAgain()
     {
+        ReadText("my_mediation", ref my_mediation);
         ReadText("ads_config", ref ads_config);
         ReadNumber("countMapChangeEnvironment", ref countMapChangeEnvironment);
+        ReadText("ads_config_native", ref ads_config_native);
+        ReadNumber("banner_collab", ref banner_collab);
+        ReadNumber("value_super_impression_ads", ref value_super_impression_ads);
+        ReadNumber("value_impress_ads", ref value_impress_ads);
+        ReadNumber("banner_type", ref banner_type);
         ReadText("ConfigLuckyMachine", ref luckyMachineConfig);
         ReadNumber("isShowMission", ref isShowMission);
         ReadNumber("isShowLuckyMachine", ref isShowLuckyMachine);
@@ -143,15 +157,96 @@ public sealed class RemoteConfigController : Component
         ReadText("ConfigTesting", ref configTesting);
     }
 
+    /// <summary>Keys read so far in this run, in order (a key read twice appears twice).</summary>
+    public List<string> KeysRead { get; } = new();
+
+    /// <summary>A re-fetch: as the start-up fetch, but it never sets <see cref="isInit"/> and the ad layer reads its setup again.</summary>
+    public void Reinit()
+    {
+        Log.Info("Reinit RemoteConfig");
+        IsFetch = false;
+        isFetching = true;
+        Client.CheckDependencies(available =>
+        {
+            if (!available)
+            {
+                Log.Info("Remote Reload failed");
+                isFetching = false;
+                return;
+            }
+            Log.Info("Remote Reload true");
+            ReFetch();
+        });
+    }
+
+    public void ReFetch()
+    {
+        Client.Fetch(status =>
+        {
+            if (status != FetchStatus.Completed)
+            {
+                Log.Info("ReFetch failed");
+                if (!IsFetch)
+                {
+                    isFetching = false;
+                    return;
+                }
+            }
+            else
+            {
+                Log.Info("ReFetch completed");
+                IsFetch = true;
+            }
+            Client.Activate();
+            RefrectPropertiesAgain();
+            (adsControl ?? AdsControl.Instance)?.ReInitAllData(my_mediation);
+            isFetching = false;
+        });
+    }
+
+    public string GetValue(string key) => Client.GetValue(key);
+
+    public void InitData() => Fetch();
+
+    // No value is set in the client beforehand: the fields' own starting values stand in.
+    public void SetDefaultValue() { }
+    public void LoadDefaultValue() { }
+    public void SaveValue() { }
+
+    /// <summary>Focus regained: after a completed fetch the ad layer may restart its mediation; with none completed, fetch again.</summary>
+    protected override void OnFocus(bool hasFocus)
+    {
+        if (!hasFocus || !isStart) return;
+        if (IsFetch && !isFetching) (adsControl ?? AdsControl.Instance)?.CheckOnPause();
+        else if (!IsFetch && !isFetching) Reinit();
+    }
+
+    // Each key under its own guard: one that fails leaves its field as it was and the rest go on.
     private void ReadText(string key, ref string field)
     {
-        var text = Client.GetValue(key);
-        if (!string.IsNullOrEmpty(text)) field = text;
+        KeysRead.Add(key);
+        try
+        {
+            var text = Client.GetValue(key);
+            if (!string.IsNullOrEmpty(text)) field = text;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"RemoteConfig: reading '{key}' failed: {e.Message}");
+        }
     }
 
     private void ReadNumber(string key, ref int field)
     {
-        if (TryParseNumber(Client.GetValue(key), out int value)) field = value;
+        KeysRead.Add(key);
+        try
+        {
+            if (TryParseNumber(Client.GetValue(key), out int value)) field = value;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"RemoteConfig: reading '{key}' failed: {e.Message}");
+        }
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ internal sealed class UpgradeHarness : IDisposable
     public UpgradeHarness(string? dataDir = null, Action? seed = null)
     {
         Session = new GameSession(dataDir);
+        TestAds.Quick();
         Canvas.ScreenSize = new Vector2(540, 960);
         Prefs.SetInt("Level", 3);
         Prefs.SetInt(UIName.KeyFirstOpen, 1);
@@ -31,6 +32,7 @@ internal sealed class UpgradeHarness : IDisposable
         seed?.Invoke();
         Session.Boot();
         Assert.True(Session.RunUntilHomeReady(), "the game scene never became usable");
+        TestAds.NoPlacements();
         Run(0.5f);
         Assert.NotNull(UIManager.Instance);
     }

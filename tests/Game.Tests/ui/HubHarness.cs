@@ -26,6 +26,7 @@ internal sealed class HubHarness : IDisposable
     public HubHarness(Action? seed = null, bool withAudio = false, string? dataDir = null)
     {
         Session = new GameSession(dataDir);
+        TestAds.Quick();
         Canvas.ScreenSize = new Vector2(540, 960);
         // Level 3 shows the home screen's menu buttons (level 1 shows only Play); a seed may change it.
         Prefs.SetInt("Level", 3);
@@ -37,6 +38,7 @@ internal sealed class HubHarness : IDisposable
         seed?.Invoke();
         Session.Boot();
         Assert.True(Session.RunUntilHomeReady(), "the game scene never became usable");
+        TestAds.NoPlacements();
         // The loading scene builds the audio manager; a bare one stands in if it is missing.
         if (withAudio) Audio = AudioManager.Instance ?? new SceneObject("AudioManager").AddComponent<AudioManager>();
         Run(0.5f);

@@ -111,10 +111,13 @@ public static class HudBuilder
 
     // Bottom: speed, nitro, gauges ------------------------------------------------------------------
 
+    /// <summary>The banner strip's height: the bottom panels sit above it, so it never covers the nitro button or the speed.</summary>
+    public const float bannerHeight = AdPanel.BannerHeight;
+
     private static void BuildSpeed(Transform root, UIMainGameplay hud)
     {
         var panel = UiSkin.Sliced(root, "Speed", UiSkin.PanelInset.WithAlpha(0.85f), Icons.Panel, 1f);
-        panel.Place(Vector2.Zero, new Vector2(240, 190), new Vector2(400, 230));
+        panel.Place(Vector2.Zero, new Vector2(240, bannerHeight + 10 + 115), new Vector2(400, 230));
         panel.RaycastTarget = false;
         hud.txtSpeed = UiSkin.Label(panel.Transform, "Value", "0", 116, Color.White, TextAnchor.MiddleRight)
             .Place(UiBuild.Center, new Vector2(-40, 26), new Vector2(240, 130));
@@ -135,7 +138,7 @@ public static class HudBuilder
 
     private static void BuildNitro(Transform root, UIMainGameplay hud)
     {
-        var button = UiSkin.Button(root, "Nitro", "", UiSkin.Info, new Vector2(1, 0), new Vector2(-165, 230), new Vector2(250, 250));
+        var button = UiSkin.Button(root, "Nitro", "", UiSkin.Info, new Vector2(1, 0), new Vector2(-165, bannerHeight + 10 + 125), new Vector2(250, 250));
         var icon = UiBuild.Image(button.Transform, "Icon", Color.White, Icons.Nitro).Place(UiBuild.Center, new Vector2(0, 26), new Vector2(150, 150));
         icon.RaycastTarget = false;
         hud.imageNitro = icon;

@@ -56,7 +56,7 @@ public sealed class ItemBoxRW : Component
             if (IsOpen || popup.IsClosing || !popup.IsShown) return;
             OpenBox();
             FirebaseCtrl.LogEventAds(Ads_type.reward, true, AdPosRw.open_box_prize);
-        });
+        }, () => popup.AdPending = false);
     }
 
     /// <summary>Opens the box once: the buttons go, the opened mark shows, it plays "boxAppear" and the popup decides its content.</summary>

@@ -126,6 +126,11 @@ public sealed class ItemTryCar : Component
         {
             _adPending = false;
             StartTrial();
+        }, () =>
+        {
+            // No ad, or not watched to its end: the button may be pressed again.
+            _adPending = false;
+            if (btnTry != null) btnTry.Interactable = true;
         });
     }
 

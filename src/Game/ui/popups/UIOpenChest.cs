@@ -138,7 +138,7 @@ public sealed class UIOpenChest : Component
             _adPending = false;
             // A payout that arrives after the popup moved on belongs to no chest.
             if (_sequence.Index == chest && GameObject.ActiveInHierarchy) OpenChest();
-        });
+        }, () => _adPending = false);
     }
 
     public void OnClickClose()

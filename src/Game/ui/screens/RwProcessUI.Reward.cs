@@ -38,6 +38,11 @@ public sealed partial class RwProcessUI
             PlayAnimRw(false);
             TakeWithAd();
             FirebaseCtrl.LogEventAds(Ads_type.reward, true, AdPosRw.reward_proccess);
+        }, () =>
+        {
+            // No ad, or not watched to its end: the ad may be asked for again.
+            _adPending = false;
+            if (btnAds != null && !_answered) btnAds.Interactable = true;
         });
     }
 
