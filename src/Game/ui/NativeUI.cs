@@ -66,6 +66,8 @@ public sealed class NativeUI : Component
         if (txtCallToAction != null && !string.IsNullOrEmpty(n.CallToAction)) n.Register(CallToAction);
         if (adChoice != null && n.AdChoicesLogo != null) n.Register(AdChoices);
         if (img != null) n.Register(Images);
+        // The house ads of the stand-in pay nothing; the report counts the showing.
+        AdTally.Current.Shown("native", 0);
     }
 
     /// <summary>Width over height in whole numbers, 0 for a texture of no height.</summary>
