@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Autoplay;
@@ -32,6 +33,8 @@ public sealed partial class AutoPlayer
     private static readonly Vector2[] HoldPoints = [new(0.5f, 0.62f), new(0.5f, 0.72f), new(0.5f, 0.5f), new(0.42f, 0.4f), new(0.58f, 0.82f)];
 
     private readonly List<CarAhead> carsAhead = new(8);
+    private ItemCoinMachine? coinSeen;
+    private float coinDistance, coinOffset;
     private int holdPoint;
     private double heldSince;
 
@@ -83,7 +86,7 @@ public sealed partial class AutoPlayer
         position.X = x / toReference;
     }
 
-    /// <summary>The line to drive on: the road's centre, or clear of the cars ahead.</summary>
+    /// <summary>The line to drive on: the road's centre, or clear of the cars ahead, through the slot coin when it is wanted.</summary>
     private float WantedLine(CarController car)
     {
         var game = GameManager.Instance;
@@ -97,7 +100,30 @@ public sealed partial class AutoPlayer
             }
         }
         float halfWidth = car.LevelPieceData?.RoadWith ?? 0f;
-        return LanePicker.Pick(halfWidth, car.TargetOffset, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(carsAhead));
+        return LanePicker.Pick(halfWidth, car.TargetOffset, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(carsAhead), CoinAhead(game, car));
+    }
+
+    /// <summary>
+    /// The slot-machine coin ahead while it is on the track, not yet taken, and the machine still
+    /// counts coins (fewer than it opens with); otherwise none. Where the coin lies along and
+    /// across the road is worked out once per coin.
+    /// </summary>
+    private PickupAhead? CoinAhead(GameManager? game, CarController car)
+    {
+        var level = game?.CurLevelmap;
+        var coin = level?.ItemCoinMachine;
+        if (level == null || coin == null || !SceneObject.IsAlive(coin) || !coin.GameObject.ActiveInHierarchy || coin.IsRewarding) return null;
+        if (DataLuckyMachine.Instance is not { } machine || machine.NumberCoinLuckyMachine >= DataLuckyMachine.CoinsToOpen) return null;
+        if (!ReferenceEquals(coin, coinSeen))
+        {
+            var at = coin.Transform.Position;
+            var projection = level.Project(at);
+            if (projection.LevelPieceData == null) return null;
+            coinSeen = coin;
+            coinDistance = level.GetCurrentLenght(projection.Index, projection.SplineSample.Percent);
+            coinOffset = RoadFrame.Of(projection.SplineSample).PointIn(at).X;
+        }
+        return new PickupAhead(coinDistance - car.DistanceFromStart, coinOffset);
     }
 
     /// <summary>The first hold point with no interface target under it (the current one first).</summary>
