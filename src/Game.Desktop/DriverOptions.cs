@@ -32,6 +32,9 @@ public sealed class DriverOptions
     /// <summary>The seed of the session's random source; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
 
+    /// <summary>Opens the special modes' switch for this run, after the boot has closed it.</summary>
+    public bool OpenMissions { get; private set; }
+
     /// <summary>The local date and time the game's wall clock starts at; null for the machine's clock (or a seeded headless run's own calendar).</summary>
     public DateTime? Now { get; private set; }
 
@@ -55,7 +58,7 @@ public sealed class DriverOptions
 
     public const string Usage =
         "usage: NitroLanes [--data-dir DIR] [--headless] [--frames N] [--seconds S] " +
-        "[--autoplay] [--races N] [--seed N] [--now TIME] [--screenshot FILE] [--report FILE] [--quiet]" +
+        "[--autoplay] [--races N] [--seed N] [--now TIME] [--open-missions] [--screenshot FILE] [--report FILE] [--quiet]" +
         " | NitroLanes --write-spline FILE [--shape SHAPE]" +
         " | NitroLanes --scene orbit|road|blit [--spline FILE | --shape SHAPE] [--headless] [--frames N] [--seconds S] [--screenshot FILE]";
 
@@ -134,6 +137,9 @@ public sealed class DriverOptions
                     break;
                 case "--quiet":
                     o.Quiet = true;
+                    break;
+                case "--open-missions":
+                    o.OpenMissions = true;
                     break;
                 case "--write-spline":
                     o.WriteSplinePath = PathValue();

@@ -271,7 +271,7 @@ static GameSession? StartSession(string dataDir, Func<double> wallSeconds, Actio
     problem = null;
     try
     {
-        return new GameSession(dataDir, wallSeconds, echo, options.Seed, repeatable: options.Headless, now: options.Now);
+        return new GameSession(dataDir, wallSeconds, echo, options.Seed, repeatable: options.Headless, now: options.Now) { OpenMissions = options.OpenMissions };
     }
     catch (GameStartException ex)
     {

@@ -189,8 +189,12 @@ public sealed class GameSession : IDisposable
         return IsHomeReady;
     }
 
+    /// <summary>Opens the special modes' switch once the boot has closed it (the driver's --open-missions).</summary>
+    public bool OpenMissions { get; init; }
+
     private void OnLoadingScreenGone()
     {
+        if (OpenMissions) Modes.MissionSwitch.Open();
         if (HomeReadySeconds.HasValue) return;
         HomeReadySeconds = Runtime.Clock.Time;
         HomeReadyWallSeconds = _wallSeconds();

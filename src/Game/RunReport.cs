@@ -12,11 +12,14 @@ namespace NitroLanes.Game;
 /// One race in the driver's report: the mode, the level raced, the track's name, the player's place (0 first),
 /// seconds from the start to the player's finish, the cash the race brought, the cash after it,
 /// (when measured) the live managed heap and the working set in MB once it was over, the
-/// lines logged at error level from its start until then, and the car the player raced.
+/// lines logged at error level from its start until then, and the car the player raced; a
+/// turret run adds the targets it destroyed and the ammunition crates it collected.
 /// </summary>
 public sealed record RaceReport(string Mode, int Level, int Place, double Time, int Cash,
     string Track = "", int CashTotal = 0, double HeapMb = 0, double WorkingSetMb = 0, int Errors = 0,
-    RaceCar? Car = null);
+    RaceCar? Car = null,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? Targets = null,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? Weapons = null);
 
 /// <summary>The player's car in a race: its car id and body tier as assembled at the start.</summary>
 public sealed record RaceCar(int Id, int Tier);

@@ -28,7 +28,8 @@ public sealed partial class AutoPlayer
         public RaceCar? Car;
         public int Place = -1;
         public double Time;
-        public bool Finished => Place >= 0;
+        public bool Finished;
+        public int? Targets, Weapons;
     }
 
     /// <summary>The races finished and closed so far, in order.</summary>
@@ -63,11 +64,20 @@ public sealed partial class AutoPlayer
             return;
         }
 
-        if (!open.Finished && car.IsWin && car.Pos >= 0)
+        // A turret run ends on its own line, with no place: the player was alone.
+        bool turretRun = open.Mode == nameof(ModeGame.DestroyTank);
+        if (!open.Finished && car.IsWin && (car.Pos >= 0 || turretRun))
         {
-            open.Place = car.Pos;
+            open.Finished = true;
+            open.Place = turretRun ? 0 : car.Pos;
             open.Time = Math.Round(runtime.Clock.Time - car.TimeStart, 3);
             return;
+        }
+        // The run's counts are read once its end has been judged (the chests or the failure popup).
+        if (turretRun && open.Finished && DataModeGameController.Instance is { } modes)
+        {
+            open.Targets = modes.CountTargetDestroy;
+            open.Weapons = modes.CountWeaponCollect;
         }
 
         if (game.gameState != GameState.menu) return;
@@ -81,7 +91,7 @@ public sealed partial class AutoPlayer
         var (heap, workingSet) = MeasureMemory ? Memory() : (0.0, 0.0);
         var race = new RaceReport(open.Mode, open.Level, open.Place, open.Time, game.cash - open.CashBefore,
             Track: open.Track, CashTotal: game.cash, HeapMb: heap, WorkingSetMb: workingSet,
-            Errors: ErrorsLogged - open.ErrorsBefore, Car: open.Car);
+            Errors: ErrorsLogged - open.ErrorsBefore, Car: open.Car, Targets: open.Targets, Weapons: open.Weapons);
         open = null;
         races.Add(race);
     }

@@ -113,6 +113,12 @@ public sealed partial class AutoPlayer : IDisposable
             return;
         }
 
+        if (ModesErrand(now))
+        {
+            Idle(false, now);
+            return;
+        }
+
         var game = GameManager.Instance;
         bool racing = IsRacing;
         if (now >= nextTapAt && FindForward(out var point))

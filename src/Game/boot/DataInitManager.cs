@@ -155,6 +155,7 @@ public sealed class DataInitManager : Component
         LevelMapControl.Gates.ShowMiniNitro = () => DataUserManager.Instance?.IsShowMiniNitro ?? true;
         LevelMapControl.Gates.ShowLuckyMachine = () => DataUserManager.Instance?.IsShowLuckyMachine ?? false;
         // The chest rewards initialise here, before the daily discount and the slot machine.
+        DataChestReward.Instance?.Init();
         dataDailyDiscount?.Init();
         dataLuckyMachine?.Init();
         TimedEventsWiring.Wire(dataUserManager);

@@ -33,6 +33,7 @@ public static class LoadingScene
         var user = new SceneObject("DataUserManager", loaderObj.Transform).AddComponent<DataUserManager>();
         var gameplay = new SceneObject("GameplayDataManager", loaderObj.Transform).AddComponent<GameplayDataManager>();
         var modes = new SceneObject("DataModeGameController", loaderObj.Transform).AddComponent<DataModeGameController>();
+        new SceneObject("DataChestReward", loaderObj.Transform).AddComponent<DataChestReward>();
         var login = new SceneObject("DataDailyRWManager", loaderObj.Transform).AddComponent<DataDailyRWManager>();
         var quests = new SceneObject("DataDailyQuestManager", loaderObj.Transform).AddComponent<DataDailyQuestManager>();
         new SceneObject("DataTryCarManager", loaderObj.Transform).AddComponent(new DataTryCarManager { DataTryCar = TrialCars.Build() });

@@ -27,8 +27,8 @@ public static class PopupTemplates
         Register<SpecialDeal1UI>("Deal1", parent => DealTemplate.Build<SpecialDeal1UI>(parent, "Deal1"));
         Register<SpecialDeal2UI>("Deal2", parent => DealTemplate.Build<SpecialDeal2UI>(parent, "Deal2"));
         Register<BoostsNitroUI>("BonusNitro", BoosterTemplate.BuildNitro);
-        Add<UIFailDestroyTank>("FailDestroyTank", "Mission Failed", null);
-        Add<UIOpenChest>("UIOpenChest", "Chests", () => Icons.RandomCard);
+        Register<UIFailDestroyTank>("FailDestroyTank", ModePopupTemplates.BuildFailDestroyTank);
+        Register<UIOpenChest>("UIOpenChest", ModePopupTemplates.BuildOpenChest);
         Register<UITryCar>("TryCar", TryCarTemplate.Build);
         Register<UILuckyMachine>("UILuckyMachine", SlotTemplates.BuildMachine);
         Register<UILevelRW>("LevelRW", LevelRWTemplate.Build);

@@ -62,6 +62,15 @@ public sealed class DataModeGameController : SingletonAbstract<DataModeGameContr
     public int CountBullet;
     public int CountTargetDestroy;
 
+    /// <summary>
+    /// Ammunition crates taken in the current shooting run: the turret adds ammunition only on a
+    /// pickup, so every addition of rounds is one crate. Reset with the bullets.
+    /// </summary>
+    public int CountWeaponCollect { get; private set; }
+
+    /// <summary>Targets a shooting run must destroy to pay its chests.</summary>
+    public const int TargetsToWin = 30;
+
     public void Init()
     {
         InitNoti();
@@ -114,8 +123,31 @@ public sealed class DataModeGameController : SingletonAbstract<DataModeGameContr
 
     public bool EnemyCanUseSkill() => ItemRandom.Pick(new List<ItemRandom<bool>> { new(true, 50), new(false, 50) }, false);
 
-    public void ResetCountBullet() => SetBullets(0);
-    public void AddCountBullet(int amount) => SetBullets(CountBullet + amount);
+    /// <summary>
+    /// A skill handed to the player in a kart race (a mystery box): the kart panel puts it on a
+    /// free skill button. Raised by <see cref="ReceiveSkill"/>.
+    /// </summary>
+    public event Action<SkillType>? SkillReceived;
+
+    /// <summary>The player used a skill from a kart panel button; the race applies its effect.</summary>
+    public event Action<SkillType>? SkillUsed;
+
+    public void ReceiveSkill(SkillType skill) => SkillReceived?.Invoke(skill);
+
+    public void UseSkill(SkillType skill) => SkillUsed?.Invoke(skill);
+
+    public void ResetCountBullet()
+    {
+        CountWeaponCollect = 0;
+        SetBullets(0);
+    }
+
+    public void AddCountBullet(int amount)
+    {
+        if (amount > 0) CountWeaponCollect++;
+        SetBullets(Counts.Add(CountBullet, amount));
+    }
+
     public void RemoveCountBullet(int amount) => SetBullets(Math.Max(0, CountBullet - amount));
     public void ResetCountTargetDestroy() => SetTargets(0);
     public void AddCountTargetDestroy(int amount) => SetTargets(CountTargetDestroy + amount);

@@ -29,6 +29,7 @@ public sealed partial class CarController : ICollisionEnter
         var obj = other.GameObject;
         // Contacts of one step arrive together: one the shield has already cleared is gone.
         if (!obj.ActiveInHierarchy) return;
+        if (ResolveSetPieceTrigger(obj)) return;
         switch (obj.Tag)
         {
             case HazardTags.Wall:
@@ -118,6 +119,7 @@ public sealed partial class CarController : ICollisionEnter
         if (isPlayer) Vibrate();
         if (isPlayer) QuestReport.Add(Quest.CrashEnemy);
 
+        (engineSoundControl as EngineSoundControl)?.PlayHit(power);
         if (!CalculateRepulsionForcePointAndDirection(collision, out Vector3 point, out Vector3 direction)) return;
         float a = tuning.ObstalceRepulsionForceOverCarSpeed.Lerp(power);
         float b = tuning.PowerObstalceRepulsionForceOverCarSpeed.Lerp(

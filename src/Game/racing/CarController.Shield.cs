@@ -98,6 +98,7 @@ public sealed partial class CarController
 
     partial void OnSpeedPad()
     {
+        (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
         PlayParticles(parIncreaseRoad);
         PlayParticles(parIncreaseRoadInstant);
         Restart(parIncreaseRoadAppear);

@@ -26,7 +26,11 @@ public sealed partial class GameManager
 
     public SceneObject? camGamePlay, camGarage, objCarGarage, shadowFakeInGara;
 
-    /// <summary>Builds a kart race in the menu state; the player's car keeps its assembly.</summary>
+    /// <summary>
+    /// Builds a kart race in the menu state; the player's car keeps its assembly, and a trial car
+    /// that waits for its race keeps its own speed caps too (the car's set-up recomputes the
+    /// caps from the player's own car).
+    /// </summary>
     public void InitMapSuperKart()
     {
         SetGameState(GameState.menu);
@@ -39,8 +43,22 @@ public sealed partial class GameManager
         InitPosition(curLevelmap!.StartPos);
         player!.Init(null, 0);
         InitOpponents();
+        KeepTrialCar();
         CameraControl.Instance?.Reset();
         RaceEvents.For(GameObject.Runtime).RaiseRaceReady();
+    }
+
+    /// <summary>
+    /// While a trial from the offer waits for its race, the player's car wears the trial car (put
+    /// back if a special run dressed it otherwise) with the trial car's caps. False when none waits.
+    /// </summary>
+    private bool KeepTrialCar()
+    {
+        if (!OfferTrialPending || trialLook is not { } look) return false;
+        if (PlayerRender is { } render && (render.ShownCar != look.Car || render.ShownTier != look.Tier))
+            render.RenderCar(look.Car, look.Wheel, look.Tier, look.Skin, look.Neon);
+        ApplyTrialCaps(look);
+        return true;
     }
 
     /// <summary>Builds a shooting run: the player alone, as car 22 capped at 100 km/h.</summary>

@@ -97,7 +97,7 @@ public sealed partial class GameManager
             SetUpOpponent(i, infoEnemyName[i]);
             Dress(enemyArray[i], EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
         }
-        if (trial is { } look) ApplyTrialCaps(look);
+        if (trial != null) KeepTrialCar();
 
         var camera = CameraControl.Instance;
         if (camera != null)

@@ -19,7 +19,7 @@ namespace NitroLanes.Game.Racing;
 /// <para>The queries do not allocate. They expect at least one piece and piece indices that
 /// <see cref="Project"/> handed out; the road is taken as running straight on past its end.</para>
 /// </summary>
-public sealed class LevelMapControl : Component
+public sealed partial class LevelMapControl : Component
 {
     private static readonly List<ItemRandom<bool>?> CoinShowTable = [new(true, 65f), new(false, 35f)];
 
@@ -128,19 +128,21 @@ public sealed class LevelMapControl : Component
 
     // Set-up ------------------------------------------------------------------------------
 
-    /// <summary>Race set-up right after instantiation: speed pads, then the coin machine.</summary>
+    /// <summary>Race set-up right after instantiation: speed pads, the set pieces, then the coin machine.</summary>
     public void Init()
     {
         // The lengths are also taken when the level starts; having them now lets the cars
         // placed in the same frame read them.
         CalculateLengths();
         InitSpeedPads(Gates.ShowMiniNitro());
+        InitSetPieces();
         CheckInitCoinMachine();
     }
 
-    /// <summary>Starts whatever moves once the race is on. The generated tracks have no movers.</summary>
+    /// <summary>The race starts: the movers listed to start with it set off, in order.</summary>
     public void InitObstacleWhenStart()
     {
+        foreach (var mover in listObjPlayWhenStart) mover?.StartFollow();
     }
 
     /// <summary>Resets the shooting-mode targets. The generated tracks carry plain target markers.</summary>

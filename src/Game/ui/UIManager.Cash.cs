@@ -53,13 +53,20 @@ public sealed partial class UIManager
         return count == 0 ? 1 : 0;
     }
 
-    private void StartReward(int count, Vector2 from, bool wholeOffsets, Goods goods, Action? onDone, string source)
+    /// <summary>
+    /// A reward flight that only shows goods already given (a chest pays when it opens): the
+    /// icons fly and the cash counter steps up, but nothing is paid.
+    /// </summary>
+    public void ShowGoodsFX(int count, UiRect from, Goods goods, Action? onDone) =>
+        StartReward(count, from.WorldPosition, wholeOffsets: false, goods, onDone, source: null);
+
+    private void StartReward(int count, Vector2 from, bool wholeOffsets, Goods goods, Action? onDone, string? source)
     {
         valueCash = count;
         var icons = IconCount(count, goods);
         valueGoods = icons;
         var flight = _lastFlight = new Flight { Amount = count };
-        if (goods == Goods.cash && GameManager.Instance is { } gm)
+        if (goods == Goods.cash && source != null && GameManager.Instance is { } gm)
         {
             gm.ChangeCash(count, source);
         }

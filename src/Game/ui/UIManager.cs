@@ -177,8 +177,16 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
         AudioManager.Instance?.Menu();
         homeUI.NotiQuest();
         var hooks = HomeOfferHooks.Current;
-        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(onClick);
+        // The tutorial's highlighted copy of the mission button does what the button does: its
+        // handler, then the mission screen that the button's own binding opens.
+        hooks.showTutMission ??= onClick => Instance?.UITutorial?.ShowTutMission(() =>
+        {
+            onClick();
+            Instance?.uIMission.Show();
+        });
         hooks.showTutDailyQuest ??= onClick => Instance?.UITutorial?.ShowDailyQuest(onClick);
+        hooks.missionNoti ??= Modes.MissionBadge.Shows;
+        hooks.clickMission ??= Modes.MissionBadge.Click;
         if (AdsManager.Instance is { } ads) ads.inputBlock = BlockInputForAd;
     }
 
@@ -318,6 +326,7 @@ public sealed partial class UIManager : SingletonAbstract<UIManager>
     public void ShowUiEndDestroyTank()
     {
         if (modeSource() != ModeGame.DestroyTank) return;
+        Live.Quests.QuestReport.SpecialModeFinished(ModeGame.DestroyTank);
         uIMainGameplay.HideModeDestroyTank();
         if (countTargetDestroySource() >= 30)
         {

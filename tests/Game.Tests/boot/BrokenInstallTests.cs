@@ -95,7 +95,9 @@ public sealed class BrokenInstallTests
         var lines = new List<LogEntry>();
 
         using var session = new GameSession(dir.Path, echoLog: lines.Add);
-        Assert.Equal(values, RemoteConfigService.Current.Remote.Select(p => $"{p.Key}={p.Value}").Order(StringComparer.Ordinal));
+        // What the scenario's file gives, with the values the live configuration serves beside it.
+        var expected = values.Concat(Services.RemoteServerValues.Values.Select(p => $"{p.Key}={p.Value}")).Order(StringComparer.Ordinal);
+        Assert.Equal(expected, RemoteConfigService.Current.Remote.Select(p => $"{p.Key}={p.Value}").Order(StringComparer.Ordinal));
         session.Boot();
         Assert.True(session.RunUntilHomeReady(), "the loading screen never went away");
 

@@ -20,9 +20,12 @@ internal sealed class HubHarness : IDisposable
 {
     public const float Frame = 1f / 80f;
 
-    public HubHarness(Action? seed = null, bool withAudio = false)
+    /// <param name="seed">Writes to the store before the boot.</param>
+    /// <param name="withAudio">Makes sure an audio manager exists.</param>
+    /// <param name="dataDir">A data folder for the store (a test that reads what reached the disk); null keeps it in memory.</param>
+    public HubHarness(Action? seed = null, bool withAudio = false, string? dataDir = null)
     {
-        Session = new GameSession(null);
+        Session = new GameSession(dataDir);
         Canvas.ScreenSize = new Vector2(540, 960);
         // Level 3 shows the home screen's menu buttons (level 1 shows only Play); a seed may change it.
         Prefs.SetInt("Level", 3);

@@ -107,7 +107,10 @@ public sealed class UIManagerTests
         h.Run(0.5f);
         Assert.False(h.Hub.garaUIManager.GameObject.ActiveSelf, "the tap went through the popup to the home screen");
 
-        h.Tap(chest.btnBack!);
+        // The first chest has no way out but opening it; the second offers the close button.
+        h.Tap(chest.btnOpenFree!);
+        h.RunUntil(() => chest.btnClose!.GameObject.ActiveInHierarchy && !h.Hub.IsMaskBlockShown);
+        h.Tap(chest.btnClose!);
         h.RunUntil(() => !chest.GameObject.ActiveSelf);
         Assert.False(chest.GameObject.ActiveSelf, "the close button should hide the popup after its animation");
         h.Tap(garage);

@@ -37,6 +37,9 @@ public sealed class BuiltTrack
     /// <summary>Barricades, concrete barriers and cones in the side lanes.</summary>
     public HazardPlacement[] Hazards { get; init; } = [];
 
+    /// <summary>The hazard and set-piece sites, in road order.</summary>
+    public NitroLanes.Game.Racing.HazardSitePlacement[] Sites { get; init; } = [];
+
     public Mesh? BarricadeMesh { get; init; }
     public Mesh? BarricadeLampMesh { get; init; }
     public Mesh? ConcreteMesh { get; init; }

@@ -138,6 +138,7 @@ public static class LevelTemplate
         }
 
         if (track.Hazards.Length > 0) AddHazards(root, track, lit);
+        HazardSiteBuilder.Build(root, track, control, lit);
 
         var scenery = Child(root, "Scenery");
         Render(Child(scenery, "Ground"), track.Ground, lit).CastShadows = false;

@@ -129,6 +129,7 @@ public static class TrackBuilder
         }
 
         var hazards = HazardLayout.Place(design, path, finishDistance, checkpoints, pads, coin);
+        var sites = HazardSiteLayout.Place(design, path, finishDistance, checkpoints, pads, coin, hazards);
         float hazardWidth = HazardLayout.SideSpan(w).Outer - HazardLayout.SideSpan(w).Inner;
 
         return new BuiltTrack
@@ -146,6 +147,7 @@ public static class TrackBuilder
             Targets = targets.ToArray(),
             Crates = crates.ToArray(),
             Hazards = hazards,
+            Sites = sites,
             BarricadeMesh = hazards.Length > 0 ? HazardMeshes.Barricade(hazardWidth) : null,
             BarricadeLampMesh = hazards.Length > 0 ? HazardMeshes.BarricadeLamps(hazardWidth) : null,
             ConcreteMesh = hazards.Length > 0 ? HazardMeshes.ConcreteBarrier(hazardWidth) : null,

@@ -187,6 +187,7 @@ public static class TrackCatalogue
             Seed = seed,
             SpeedPads = Math.Clamp((int)MathF.Round(raceLength / 450f), 4, 9),
             Hazards = Math.Clamp((int)MathF.Round(raceLength / 700f), 3, 6),
+            Sites = Math.Clamp((int)MathF.Round(raceLength / 300f), 6, 12),
         };
     }
 
@@ -258,6 +259,7 @@ public static class TrackCatalogue
             Tutorial = k == 0,
             // The first race teaches driving alone; the next ones bring a barricade or two.
             Hazards = k == 0 ? 0 : 2,
+            Sites = k == 0 ? 0 : 3,
         };
     }
 
@@ -271,6 +273,7 @@ public static class TrackCatalogue
         SpeedPads = 4,
         CoinMachine = false,
         Hazards = 2,
+        Sites = 3,
         // Square city blocks: right, right, left, left, right.
         Pieces =
         [

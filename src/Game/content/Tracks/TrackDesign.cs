@@ -30,6 +30,9 @@ public sealed record TrackDesign
     /// <summary>Hazard groups (barricades, concrete barriers, chicanes) set along the straights.</summary>
     public int Hazards { get; init; }
 
+    /// <summary>Hazard and set-piece sites (flame jets, moving blocks, props that fire as a car comes) along the race.</summary>
+    public int Sites { get; init; }
+
     public bool Tutorial { get; init; }
 
     /// <summary>Checkpoints every this many metres of road.</summary>

@@ -38,8 +38,10 @@ public static class HubBuilder
         hub.uiShop = ShopBuilder.Build(screens.Transform);
         hub.uiQuest = QuestScreenBuilder.Build(screens.Transform);
         hub.rwProcessUI = RwProcessBuilder.Build(screens.Transform);
-        hub.uISuperKart = Screen<UISuperKart>(screens.Transform, "UISuperKart", "Super Kart", "#4A1A12", "#E0662A").Panel;
-        hub.uIMission = Screen<UIMission>(screens.Transform, "UIMission", "Missions", "#1B1B3A", "#6A4FD8").Panel;
+        hub.uIMission = MissionBuilder.Build(screens.Transform);
+        // The home screen's mission button opens the mission screen (its own handler only clears the badge).
+        var missions = hub.uIMission;
+        hub.homeUI.btnMission?.OnClickPersistent.Add(missions.Show);
         hub.uIMasterPass = Live.PassBuilder.Build(screens.Transform, hub);
         var (discount, discountRoot) = Screen<UIDailyDiscount>(screens.Transform, "UIDailyDiscount", "Daily Discount", "#12304A", "#2FBF9B");
         DiscountScreenBuilder.Build(discount, discountRoot);
@@ -48,7 +50,7 @@ public static class HubBuilder
         hub.notiQuestUI = BuildQuestToast(screens.Transform);
         // The back buttons of the menu screens and offers lead home; the built-in player uses them.
         // The progress screen belongs to the results sequence, which marks its own way on.
-        foreach (var screen in new UIPanel[] { hub.uISuperKart, hub.uIMission, hub.uIMasterPass, hub.uIDailyDiscount })
+        foreach (var screen in new UIPanel[] { hub.uIMission, hub.uIMasterPass, hub.uIDailyDiscount })
             AutoplayHints.MarkForward(screen.btnBack);
 
         hub.transPopupLayer1 = Layer(root, "PopupLayer1");
@@ -63,6 +65,7 @@ public static class HubBuilder
         hub.objMaskBlock = mask.GameObject;
         hub.cashFX = GoodsIconTemplate;
         canvas.AddComponent(hub);
+        if (ModesPreview.FromEnvironment() is { } preview) canvas.AddComponent(preview);
         return hub;
     }
 

@@ -47,9 +47,8 @@ public static class HudBuilder
         hub.sliderCustomNitro = Gauge(root, "NitroGauge", Icons.Nitro, Color.FromHex("#2F8CFF"), 560);
         hub.sliderSpeedRoad = Gauge(root, "SpeedRoadGauge", Icons.Cash, TrackFill, 470);
 
-        var tank = UiBuild.Node("UIDestroyTank", root, active: false);
-        tank.Rect().Stretch();
-        hud.uIDestroyTank = tank.AddComponent<UIDestroyTank>();
+        hud.uIDestroyTank = ModePanelsBuilder.BuildDestroyTank(root);
+        hud.uISuperKart = hub.uISuperKart = ModePanelsBuilder.BuildSuperKart(root);
         hud.uICoinMachine = SlotTemplates.BuildCoinPanel(root);
 
         BuildCountDown(root, hud);

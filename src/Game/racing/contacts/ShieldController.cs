@@ -179,6 +179,7 @@ public sealed class ShieldController : Component, ITriggerEnter
         // first has cleared it, the second is gone and must not spend another shield.
         if (other.GameObject.Tag != HazardTags.Wall || !IsActive() || !other.GameObject.ActiveInHierarchy) return;
         var mode = RaceEvents.Mode;
+        if (mode == ModeGame.SuperKart && other.GameObject.GetComponentInParent<IWallOwner>() is { } owned && owned.GetOwner() == _name) return;
 
         Vector3 p = Transform.Position;
         Vector3 q = other.ClosestPoint(p);

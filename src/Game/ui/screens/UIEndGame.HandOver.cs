@@ -49,6 +49,7 @@ public sealed partial class UIEndGame
     {
         if (_handedOver) return;
         _handedOver = true;
+        Live.Quests.QuestReport.SpecialModeFinished(ModeGame.SuperKart);
         DisApeear();
         setModeGame(ModeGame.Normal);
         if (posPlayer <= 2)

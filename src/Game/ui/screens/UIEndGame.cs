@@ -82,10 +82,15 @@ public sealed partial class UIEndGame : UIPanel
         DataLuckyMachine.Instance?.IsDue(DataUserManager.Instance?.IsShowLuckyMachine ?? false) ?? false;
 
     /// <summary>Sets the game mode (back to Normal after a kart race).</summary>
-    public Action<ModeGame> setModeGame = static _ => { };
+    public Action<ModeGame> setModeGame = static mode => DataModeGameController.Instance?.SetModeGame(mode);
 
     /// <summary>Stores the kart mode's done time (ticks) after a kart race on the podium.</summary>
-    public Action<long> saveTimeSuperKart = static _ => { };
+    public Action<long> saveTimeSuperKart = static ticks =>
+    {
+        if (DataModeGameController.Instance is not { } modes) return;
+        modes.TimeSuperKartData.TimeDoneSuperKart = ticks;
+        modes.SaveTimeSuperKart();
+    };
 
     public int posPlayer;
     public int countcash;

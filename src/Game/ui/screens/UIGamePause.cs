@@ -132,7 +132,13 @@ public sealed class UIGamePause : Component
         AudioManager.Instance?.BackFromShop();
         var gm = GameManager.Instance;
         var hub = UIManager.Instance;
-        gm?.ReInitMap();
+        // A special run restarts as the same mode's run, never as a normal race under its mode.
+        switch (hub?.modeSource() ?? ModeGame.Normal)
+        {
+            case ModeGame.SuperKart: gm?.InitMapSuperKart(); break;
+            case ModeGame.DestroyTank: gm?.InitMapDestroyTank(); break;
+            default: gm?.ReInitMap(); break;
+        }
         gm?.StartButton();
         if (gm != null && gm.GameState != GameState.gameplay)
         {

@@ -159,7 +159,7 @@ public sealed class UIMainGameplay : UIPanel
         switch (mode)
         {
             case ModeGame.SuperKart:
-                SuperKart?.GameObject.SetActive(true);
+                SuperKart?.SetActive(true);
                 txtPosTitle?.GameObject.SetActive(true);
                 txtLevel?.GameObject.SetActive(false);
                 uIDestroyTank?.Hide();
@@ -172,12 +172,14 @@ public sealed class UIMainGameplay : UIPanel
                 objFade?.SetActive(false);
                 objPos?.SetActive(false);
                 animShield?.GameObject.SetActive(false);
-                SuperKart?.GameObject.SetActive(false);
+                // The turret run's panel holds the top row; the kart progress level means nothing here.
+                txtLevel?.GameObject.SetActive(false);
+                SuperKart?.SetActive(false);
                 break;
             default:
                 txtLevel?.GameObject.SetActive(true);
                 txtPosTitle?.GameObject.SetActive(false);
-                SuperKart?.GameObject.SetActive(false);
+                SuperKart?.SetActive(false);
                 uIDestroyTank?.Hide();
                 break;
         }
@@ -201,7 +203,7 @@ public sealed class UIMainGameplay : UIPanel
         objSpeed?.SetActive(true);
         objBarMap?.SetActive(true);
         objTime?.SetActive(true);
-        SuperKart?.GameObject.SetActive(false);
+        SuperKart?.SetActive(false);
         uICoinMachine?.SetActive(false);
         uIDestroyTank?.Hide();
         PlayAppear("AppearTryCar");

@@ -67,4 +67,36 @@ public sealed class ModeDataTests : IDisposable
             ],
             published);
     }
+
+    [Fact]
+    public void Every_addition_of_rounds_is_one_crate_and_the_turret_s_reset_clears_the_crates()
+    {
+        modes.AddCountBullet(6);
+        modes.RemoveCountBullet(2);
+        modes.AddCountBullet(6);
+        modes.AddCountBullet(0);
+        Assert.Equal((2, 10), (modes.CountWeaponCollect, modes.CountBullet));
+
+        modes.ResetCountBullet();
+        Assert.Equal((0, 0), (modes.CountWeaponCollect, modes.CountBullet));
+    }
+
+    [Fact]
+    public void The_chests_load_three_per_mode_and_each_mode_counts_its_own_openings()
+    {
+        Prefs.SetInt(DataChestReward.KeyCountOpenChestDestroyTank, 7);
+        var chests = new SceneObject("chests").AddComponent<DataChestReward>();
+        chests.Init();
+
+        Assert.Equal([0, 1, 2], chests.GetReward(ModeGame.SuperKart).Select(c => c.index));
+        Assert.Same(chests.DataRewardSuperKart, chests.GetReward(ModeGame.Normal));
+        Assert.Same(chests.DataRewardDestroyTank, chests.GetReward(ModeGame.DestroyTank));
+        Assert.All(chests.DataRewardSuperKart.Concat(chests.DataRewardDestroyTank), c => Assert.Contains(c.listItem, i => i.Type == Goods.car));
+        Assert.Equal((0, 7), (chests.GetCountOpenChest(ModeGame.Normal), chests.GetCountOpenChest(ModeGame.DestroyTank)));
+        Assert.True(Prefs.HasKey(DataChestReward.KeyCountOpenChestSuperKart), "a fresh count is not stored");
+
+        chests.SaveCountOpenChestDestroyTank(isAdd: false);
+        chests.SaveCountOpenChest(ModeGame.SuperKart, isAdd: true);
+        Assert.Equal((1, 7), (Prefs.GetInt(DataChestReward.KeyCountOpenChestSuperKart), Prefs.GetInt(DataChestReward.KeyCountOpenChestDestroyTank)));
+    }
 }
