@@ -43,9 +43,9 @@ public sealed class SlotEventRunTests : IDisposable
         return r;
     }
 
-    private JsonElement StoredRecord(string key) =>
-        JsonDocument.Parse(JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "prefs.json"))).RootElement
-            .GetProperty("strings").GetProperty(key).GetString()!).RootElement;
+    private JsonElement StoredStrings() => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "prefs.json"))).RootElement.GetProperty("strings");
+
+    private JsonElement StoredRecord(string key) => JsonDocument.Parse(StoredStrings().GetProperty(key).GetString()!).RootElement;
 
     private static List<(string Goods, int Amount)> Entries(JsonElement report, string source) =>
         [.. report.GetProperty("ledger").EnumerateArray().Where(e => e.GetProperty("source").GetString() == source)
@@ -90,7 +90,7 @@ public sealed class SlotEventRunTests : IDisposable
             var discount = StoredRecord("DataDailyDiscount");
             var taken = discount.GetProperty("ListItemReceived").EnumerateArray().Select(p => p.GetInt32()).ToList();
             Assert.Equal(taken.Count, taken.Distinct().Count());
-            Assert.Empty(discount.GetProperty("ListPackPending").EnumerateArray());
+            Assert.False(StoredStrings().TryGetProperty("DataDailyDiscountPending", out _), $"{what}: a pack is still owed");
             var packs = Entries(r, "discountPack");
             Assert.True(taken.Sum(PackGoods) == packs.Count, $"{what}: packs {string.Join(",", taken)} taken, discount pack payouts {string.Join(", ", packs)}");
             var newStep = live.GetProperty("discountStep").GetInt32();

@@ -60,7 +60,7 @@ public sealed class DailyDiscountScreenTests
         // Once the list has closed the track moved to step 1, whose milestone paid.
         Assert.Equal(1, data.DataUser.CurrentStep);
         Assert.Single(paid, p => p.Source == LedgerSource.DiscountMilestone);
-        Assert.Empty(JsonRecord.Deserialize<DataUserDailyDiscount>(Prefs.GetString(DataDailyDiscount.KeyData))!.ListPackPending);
+        Assert.False(Prefs.HasKey(DataDailyDiscount.KeyPendingPacks), "the pack is still recorded as owed");
         Assert.Equal(cashBefore + paid.Where(p => p.Goods == LedgerGoods.Cash).Sum(p => p.Amount), HubHarness.StoredCash);
 
         // The next opening pays nothing again.

@@ -154,13 +154,13 @@ public sealed class DailyDiscountTests
         var stored = rig.Stored;
         Assert.Equal([2], stored.ListItemReceived);
         Assert.Equal(1, stored.CurrentStep);
-        Assert.Equal([(Goods.cash, 102)], stored.ListPackPending.Select(g => (g.Type, g.Amount)));
+        Assert.Equal([(Goods.cash, 102)], JsonRecord.Deserialize<List<RewardItem>>(Prefs.GetString(DataDailyDiscount.KeyPendingPacks))!.Select(g => (g.Type, g.Amount)));
         Assert.Null(rig.Data.TakePackPending(pack));
         Assert.False(rig.Data.TakePack(pack), "a pack owed is taken already");
 
         // The collect is handed the goods once; a second press, or the next opening, finds nothing owed.
         Assert.Single(rig.Data.ClaimPendingPacks());
-        Assert.Empty(rig.Stored.ListPackPending);
+        Assert.False(Prefs.HasKey(DataDailyDiscount.KeyPendingPacks));
         Assert.Empty(rig.Data.ClaimPendingPacks());
         Assert.Equal(0, rig.Data.PayPendingPacks());
         Assert.Empty(rig.Paid);
@@ -177,9 +177,14 @@ public sealed class DailyDiscountTests
         };
         Assert.NotNull(first.Data.TakePackPending(first.Data.DataItemConfig[0]));
         var saved = Prefs.GetString(DataDailyDiscount.KeyData);
+        var owed = Prefs.GetString(DataDailyDiscount.KeyPendingPacks);
 
         // The game is closed with the reward list still up.
-        var next = new Rig(store => store.SetString(DataDailyDiscount.KeyData, saved));
+        var next = new Rig(store =>
+        {
+            store.SetString(DataDailyDiscount.KeyData, saved);
+            store.SetString(DataDailyDiscount.KeyPendingPacks, owed);
+        });
         Assert.Equal(2, next.Data.PayPendingPacks());
         Assert.Equal([("discountPack", 300), ("discountPack", 2)], next.Paid);
         Assert.Equal(300, Prefs.GetInt("Cash"));

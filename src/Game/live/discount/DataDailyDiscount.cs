@@ -26,6 +26,13 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
 {
     public const string KeyData = "DataDailyDiscount";
     public const string KeyNoti = "NotiDailyDiscount";
+
+    /// <summary>
+    /// Goods of packs taken whose reward list has not been collected yet, a JSON list stored only
+    /// while something is owed: the pack's mark and these are written in one save, the list's
+    /// collect pays them, and goods a quit left here are paid at the next opening.
+    /// </summary>
+    public const string KeyPendingPacks = "DataDailyDiscountPending";
     public const string PathItem = "Data/DailyDiscount/DataItem/{0}";
     public const string PathReward = "Data/DailyDiscount/DataReward/{0}";
 
@@ -44,6 +51,9 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
     public List<DataRewardDailyDiscount> DataRewardConfig = [];
     public DataUserDailyDiscount DataUser = DataUserDailyDiscount.Fresh(default);
     public NotificationInfo NotiInfo = new();
+
+    /// <summary>Pack goods owed (see <see cref="KeyPendingPacks"/>).</summary>
+    public List<RewardItem> PendingPacks = [];
 
     /// <summary>Loads the packs and milestones and reads (or creates) both stored values; then pays the packs and milestones a quit left unpaid.</summary>
     public void Init()
@@ -66,8 +76,8 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
         DataUser.ListItemReceived ??= [];
         DataUser.ListRewardReceived ??= [];
         DataUser.ListRewardPending ??= [];
-        DataUser.ListPackPending ??= [];
-        DataUser.ListPackPending.RemoveAll(static g => g == null);
+        PendingPacks = Prefs.HasKey(KeyPendingPacks) && JsonRecord.TryDeserialize<List<RewardItem>>(Prefs.GetString(KeyPendingPacks), out var owed) && owed != null ? owed : [];
+        PendingPacks.RemoveAll(static g => g == null);
         DataUser.CurrentStep = Math.Clamp(DataUser.CurrentStep, 0, MaxStep);
         NotiInfo = StoredRecord.LoadOrCreate(KeyNoti, static () => new NotificationInfo());
     }
@@ -167,7 +177,8 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
         ArgumentNullException.ThrowIfNull(pack);
         if (IsReceived(pack)) return null;
         var goods = pack.ListRewardItem.Where(static g => g is { Amount: > 0 }).Select(static g => Copy(g)).ToList();
-        DataUser.ListPackPending.AddRange(goods.Select(static g => Copy(g)));
+        PendingPacks.AddRange(goods.Select(static g => Copy(g)));
+        SavePendingPacks();
         MarkTaken(pack);
         SaveData();
         return goods;
@@ -180,10 +191,10 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
     /// </summary>
     public List<RewardItem> ClaimPendingPacks()
     {
-        if (DataUser.ListPackPending.Count == 0) return [];
-        var goods = DataUser.ListPackPending.ToList();
-        DataUser.ListPackPending.Clear();
-        StoredRecord.Save(KeyData, DataUser);
+        if (PendingPacks.Count == 0) return [];
+        var goods = PendingPacks.ToList();
+        PendingPacks.Clear();
+        SavePendingPacks();
         return goods;
     }
 
@@ -195,6 +206,13 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
         foreach (var good in goods) Pay(good, LedgerSource.DiscountPack);
         SaveData();
         return goods.Count;
+    }
+
+    /// <summary>Stores the owed pack goods (not written yet); no key while nothing is owed.</summary>
+    private void SavePendingPacks()
+    {
+        if (PendingPacks.Count == 0) Prefs.DeleteKey(KeyPendingPacks);
+        else StoredRecord.Save(KeyPendingPacks, PendingPacks);
     }
 
     private void MarkTaken(DataItemDailyDiscount pack)

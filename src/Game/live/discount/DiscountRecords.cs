@@ -39,13 +39,6 @@ public sealed class DataUserDailyDiscount
     /// </summary>
     public List<int> ListRewardPending = [];
 
-    /// <summary>
-    /// Goods of packs taken whose reward list has not been collected yet: the pack is marked taken
-    /// and its goods recorded here in one save, and the list's collect pays them; goods a quit
-    /// left here are paid at the next opening.
-    /// </summary>
-    public List<RewardItem> ListPackPending = [];
-
     public static DataUserDailyDiscount Fresh(DateTime start) => new() { StartDay = start.Ticks };
 }
 
