@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
@@ -35,6 +36,10 @@ public sealed partial class AutoPlayer
     private readonly List<CarAhead> carsAhead = new(8);
     private ItemCoinMachine? coinSeen;
     private float coinDistance, coinOffset;
+    // The walls on the road, with their distances from the start; and the same seen from the car.
+    private readonly List<WallAhead> walls = new(16);
+    private readonly List<WallAhead> wallsAhead = new(16);
+    private readonly List<BoxCollider> boxes = new(64);
     private int holdPoint;
     private double heldSince;
 
@@ -105,8 +110,9 @@ public sealed partial class AutoPlayer
 
     /// <summary>
     /// The slot-machine coin ahead while it is on the track, not yet taken, and the machine still
-    /// counts coins (fewer than it opens with); otherwise none. Where the coin lies along and
-    /// across the road is worked out once per coin.
+    /// counts coins (fewer than it opens with), and no wall stands on its line between the car and
+    /// it; otherwise none. Where the coin and the road's walls lie along and across the road is
+    /// worked out once per coin.
     /// </summary>
     private PickupAhead? CoinAhead(GameManager? game, CarController car)
     {
@@ -122,8 +128,34 @@ public sealed partial class AutoPlayer
             coinSeen = coin;
             coinDistance = level.GetCurrentLenght(projection.Index, projection.SplineSample.Percent);
             coinOffset = RoadFrame.Of(projection.SplineSample).PointIn(at).X;
+            FindWalls(level);
         }
-        return new PickupAhead(coinDistance - car.DistanceFromStart, coinOffset);
+        var pickup = new PickupAhead(coinDistance - car.DistanceFromStart, coinOffset);
+        wallsAhead.Clear();
+        foreach (var wall in walls) wallsAhead.Add(wall with { Gap = wall.Gap - car.DistanceFromStart });
+        float halfWidth = car.LevelPieceData?.RoadWith ?? 0f;
+        return LanePicker.PickupClear(halfWidth, pickup, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(wallsAhead)) ? pickup : null;
+    }
+
+    /// <summary>The solid blocks standing on the level's road (the barriers at its edges are not on it).</summary>
+    private void FindWalls(LevelMapControl level)
+    {
+        walls.Clear();
+        boxes.Clear();
+        level.GameObject.GetComponentsInChildren(boxes);
+        foreach (var box in boxes)
+        {
+            var tag = box.GameObject.Tag;
+            if (box.IsTrigger || (tag != HazardTags.Wall && tag != HazardTags.WallNoRender)) continue;
+            var at = box.Transform.Position;
+            var projection = level.Project(at);
+            if (projection.LevelPieceData is not { } piece) continue;
+            float offset = RoadFrame.Of(projection.SplineSample).PointIn(at).X;
+            float half = MathF.Abs(box.Size.X * box.Transform.LossyScale.X) * 0.5f;
+            if (MathF.Abs(offset) - half >= piece.RoadWith) continue;
+            walls.Add(new WallAhead(level.GetCurrentLenght(projection.Index, projection.SplineSample.Percent), offset, half));
+        }
+        boxes.Clear();
     }
 
     /// <summary>The first hold point with no interface target under it (the current one first).</summary>

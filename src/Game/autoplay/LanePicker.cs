@@ -3,6 +3,9 @@ namespace NitroLanes.Game.Autoplay;
 /// <summary>A car seen by the built-in player: metres along the road ahead of it (negative behind) and its lateral offset.</summary>
 public readonly record struct CarAhead(float Gap, float Offset);
 
+/// <summary>A wall standing on the road: metres along the road ahead of the car (negative behind), its centre's lateral offset and its half width across.</summary>
+public readonly record struct WallAhead(float Gap, float Offset, float HalfWidth);
+
 /// <summary>A pickup the built-in player wants on its line: metres along the road ahead of it (negative behind) and its lateral offset.</summary>
 public readonly record struct PickupAhead(float Gap, float Offset);
 
@@ -32,6 +35,15 @@ public static class LanePicker
 
     /// <summary>A line within this many metres of a pickup's centre runs through it (its trigger is 3 m wide).</summary>
     public const float PickupReach = 1f;
+
+    /// <summary>Metres kept between the car's line and the side of a wall while it goes for a pickup.</summary>
+    public const float WallClearance = 1.4f;
+
+    /// <summary>Metres past a pickup a wall on its line still counts: the car needs them to get back to the centre.</summary>
+    public const float WallPastPickup = 20f;
+
+    /// <summary>Metres behind the car a wall still counts (the car's own length).</summary>
+    public const float WallBehind = 4f;
 
     // Weights of the cost of a line: a blocked line costs far more than any distance across.
     private const float BlockedCost = 20f;
@@ -92,5 +104,22 @@ public static class LanePicker
             if (car.Gap > 0f && car.Gap < LookAhead && MathF.Abs(car.Offset - line) < Clearance) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// True when no wall stands on the pickup's line (kept inside the usable width, as
+    /// <see cref="Pick"/> keeps it) from just behind the car to a little past the pickup, so the
+    /// car can go for it and come back; walls are not cars, so a car that goes is wrecked.
+    /// </summary>
+    public static bool PickupClear(float halfWidth, PickupAhead pickup, ReadOnlySpan<WallAhead> walls)
+    {
+        float limit = MathF.Max(0f, halfWidth - EdgeMargin);
+        float line = Math.Clamp(pickup.Offset, -limit, limit);
+        foreach (var wall in walls)
+        {
+            if (wall.Gap < -WallBehind || wall.Gap > pickup.Gap + WallPastPickup) continue;
+            if (MathF.Abs(wall.Offset - line) < wall.HalfWidth + WallClearance) return false;
+        }
+        return true;
     }
 }
