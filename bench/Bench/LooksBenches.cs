@@ -38,6 +38,7 @@ internal static class LooksBenches
         "nitro" => Race(path, nitro: true),
         "garage" => GarageBench.Shot(path, tierUp: false),
         "garage-tierup" => GarageBench.Shot(path, tierUp: true),
+        "fx-nitro" or "fx-pad" or "fx-tags" or "fx-fireworks" => FxShots.Shot(what, path),
         _ when what.StartsWith("site:", StringComparison.Ordinal) => HazardLooks.Shot(what[5..], path),
         _ => throw new ArgumentException($"unknown view {what}"),
     };

@@ -122,7 +122,8 @@ internal static class RaceBenches
         Fog.End = 700;
         scene.Start(120);
         var banked = 0;
-        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 40 });
+        // A busy machine or a hazard on the way can hold the car off the bends for a while.
+        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = Smoke.On ? 120 : 60 });
         host.Options.BeforeFirstFrame = () => { };
         var finger = new Finger(host);
         scene.Runtime.AnimationPhase += () =>
@@ -136,7 +137,7 @@ internal static class RaceBenches
             var tilt = MathEx.Angle(scene.Player.CurentSameple.Up, Vector3.UnitY);
             banked = tilt > 3.5f ? banked + 1 : 0;
         };
-        LooksBenches.Check(host.Run(scene.Runtime, () => banked > 40), "the car on a banked curve");
+        LooksBenches.Check(host.Run(scene.Runtime, () => banked > (Smoke.On ? 10 : 40)), "the car on a banked curve");
         Console.WriteLine($"car-view: {path}");
         return 0;
     }

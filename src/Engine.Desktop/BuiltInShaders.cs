@@ -24,6 +24,7 @@ internal static class BuiltInShaders
     public const string Sky = "__Sky";
     public const string BlobShadow = "__BlobShadow";
     public const string Copy = "__Copy";
+    public const string Particle = "__Particle";
 
     public const string MeshVertex = """
         #version 330
@@ -188,6 +189,32 @@ internal static class BuiltInShaders
         }
         """;
 
+    /// <summary>
+    /// Particles: a soft round spot over each quad, its colour and opacity from the vertex.
+    /// Additive light fades out in the fog; covering smoke takes the fog's colour.
+    /// </summary>
+    public const string ParticleFragment = """
+        #version 330
+        in vec3 v_world;
+        in vec2 v_uv;
+        in vec4 v_color;
+        uniform vec3 u_cameraPos;
+        uniform vec4 u_fog;
+        uniform vec3 u_fogColor;
+        uniform float u_additive;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = v_uv * 2.0 - 1.0;
+            float d = dot(p, p);
+            float a = v_color.a * pow(max(0.0, 1.0 - d), 1.4);
+            if (a <= 0.004) discard;
+            float fog = clamp((distance(u_cameraPos, v_world) - u_fog.x) * u_fog.y, 0.0, 1.0) * u_fog.z;
+            vec3 color = mix(v_color.rgb, u_fogColor, fog * (1.0 - u_additive));
+            finalColor = vec4(color, a * (1.0 - fog * u_additive));
+        }
+        """;
+
     /// <summary>Full-screen stage: the copy triangle's corners are clip positions plus uvs.</summary>
     public const string PassVertex = """
         #version 330
@@ -314,6 +341,7 @@ internal static class BuiltInShaders
             (Lit, false) => (MeshVertex, LitFragment),
             (Unlit, false) => (MeshVertex, UnlitFragment),
             (BlobShadow, false) => (MeshVertex, BlobShadowFragment),
+            (Particle, false) => (MeshVertex, ParticleFragment),
             (Sky, true) => (SkyVertex, SkyFragment),
             (Copy, true) => (PassVertex, CopyFragment),
             (Engine.Rendering.RadialBlurPass.ShaderName, true) => (PassVertex, RadialBlurFragment),

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Numerics;
 using Raylib_cs;
 using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Particles;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.UI;
 using Camera = NitroLanes.Engine.Rendering.Camera;
@@ -16,7 +17,7 @@ namespace NitroLanes.Engine.Desktop;
 /// the last frame's real duration. The runtime's input phase reads mouse and keyboard; its draw
 /// phase draws the queued <see cref="Snapshots"/>, the cameras with render-texture targets, then the main camera: clear to its
 /// colour, the scene's opaque meshes, its sky behind them, <see cref="Draw3D"/>, blob shadows
-/// and transparent meshes (see <see cref="RaylibSceneRenderer"/>), its full-screen passes when
+/// transparent meshes and particles (see <see cref="RaylibSceneRenderer"/>), its full-screen passes when
 /// any is active (the picture is drawn off-screen for them), then the interface on top, and
 /// presents. One host drives one window at a time.
 /// </summary>
@@ -153,6 +154,8 @@ public sealed class DesktopHost
             _captured = false;
             Snapshots.Serve(runtime, true);
             runtime.Services.Get<Graphics.Queue>().HasBackend = true;
+            // The window draws particles, so from now on they are born and moved.
+            ParticleWorld.For(runtime).Simulated = true;
             o.BeforeFirstFrame?.Invoke();
             runtime.InputPhase += OnInput;
             runtime.DrawPhase += OnDraw;
@@ -208,6 +211,7 @@ public sealed class DesktopHost
             runtime.DrawPhase -= OnDraw;
             Snapshots.Serve(runtime, false);
             runtime.Services.Get<Graphics.Queue>().HasBackend = false;
+            ParticleWorld.For(runtime).Simulated = false;
             try
             {
                 Quitting?.Invoke();
@@ -274,6 +278,8 @@ public sealed class DesktopHost
             painter.BeginUi();
             try
             {
+                // Labels standing in the world sit on the picture, under the interface.
+                WorldText.DrawAll(_runtime!, camera, painter, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
                 UiRenderer.Draw(_runtime!, painter);
             }
             finally

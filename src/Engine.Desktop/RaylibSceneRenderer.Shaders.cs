@@ -27,7 +27,8 @@ public sealed partial class RaylibSceneRenderer
             Log.Warning(pass
                 ? $"No pass shader named '{name}'; the pass is skipped."
                 : $"No shader named '{name}'; drawing with '{BuiltInShaders.Lit}'.");
-        if (made != null && !pass && ReferenceEquals(vs, BuiltInShaders.MeshVertex) && name != BuiltInShaders.BlobShadow)
+        if (made != null && !pass && ReferenceEquals(vs, BuiltInShaders.MeshVertex) && name != BuiltInShaders.BlobShadow
+            && name != BuiltInShaders.Particle)
             made.InstancingFragment = fs;
         cache[name] = made;
         return made;

@@ -227,7 +227,7 @@ public sealed partial class RaylibSceneRenderer
         DrawSky();
     }
 
-    /// <summary>Blob shadows, then transparent renderers farthest first, without depth writes.</summary>
+    /// <summary>Blob shadows, then transparent renderers farthest first, then particles, without depth writes.</summary>
     internal void DrawTransparent() => DrawTransparent(BlobShadows.Enabled);
 
     private void DrawTransparent(bool blobShadows)
@@ -239,6 +239,7 @@ public sealed partial class RaylibSceneRenderer
             if (blobShadows && _blob != null) DrawShadows();
             foreach (var item in _transparent)
                 Draw(item.Renderer.Mesh!, item.Renderer.Material, item.Shader, item.World, opaque: false);
+            DrawParticles();
         }
         finally
         {

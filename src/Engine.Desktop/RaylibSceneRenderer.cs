@@ -44,6 +44,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     private readonly GpuShader _lit;
     private readonly GpuShader? _sky;
     private readonly GpuShader? _blob;
+    private readonly GpuShader? _particle;
     private byte[] _scratch = Array.Empty<byte>();
     private float[] _instances = new float[64 * BuiltInShaders.InstanceVectors * 4];
     private uint _instanceVbo;
@@ -80,7 +81,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     private RenderTexture? _picture;
 
     // Running counts for this frame.
-    private int _visible, _culled, _drawCalls, _triangles, _passes, _targetCameraCount, _shadows;
+    private int _visible, _culled, _drawCalls, _triangles, _passes, _targetCameraCount, _shadows, _particleCount;
 
     /// <summary>Needs an open window (a GL context).</summary>
     public RaylibSceneRenderer(RaylibTextureCache textures)
@@ -89,6 +90,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
         _lit = MeshShader(BuiltInShaders.Lit) ?? throw new InvalidOperationException("The lit shader did not compile.");
         _sky = PassShader(BuiltInShaders.Sky);
         _blob = MeshShader(BuiltInShaders.BlobShadow);
+        _particle = MeshShader(BuiltInShaders.Particle);
         MakeTriangle();
         ShaderLibrary.Changed += OnShaderChanged;
     }
@@ -111,13 +113,13 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     internal void BeginFrame()
     {
         _targets.Sweep();
-        _visible = _culled = _drawCalls = _triangles = _passes = _targetCameraCount = _shadows = 0;
+        _visible = _culled = _drawCalls = _triangles = _passes = _targetCameraCount = _shadows = _particleCount = 0;
     }
 
     internal void EndFrame()
     {
         _pool.EndFrame();
-        LastFrame = new RenderStats(_visible, _culled, _drawCalls, _triangles, _passes, _targetCameraCount, _shadows);
+        LastFrame = new RenderStats(_visible, _culled, _drawCalls, _triangles, _passes, _targetCameraCount, _shadows, _particleCount);
     }
 
     /// <summary>Radius of the sphere around a placed box (half its world diagonal).</summary>
@@ -162,6 +164,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
         Rlgl.UnloadVertexArray(_triangleVao);
         Rlgl.UnloadVertexBuffer(_triangleVbo);
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
+        UnloadParticleBuffers();
         if (_blobVao != 0)
         {
             Rlgl.UnloadVertexArray(_blobVao);

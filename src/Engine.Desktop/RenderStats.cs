@@ -8,4 +8,5 @@ public readonly record struct RenderStats(
     int Triangles,
     int Passes,
     int TargetCameras,
-    int Shadows);
+    int Shadows,
+    int Particles = 0);

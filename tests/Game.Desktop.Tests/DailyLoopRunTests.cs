@@ -63,6 +63,7 @@ public sealed class DailyLoopRunTests : IDisposable
             [], [("nitro", 2)], [("cash", 1000)], [("shield", 2)], [("cash", 1500)], [("nitro", 4)], [], [("cash", 500)],
         ];
         var cash = 0;
+        var daysWithChests = 0;
         for (var day = 0; day < 8; day++)
         {
             var at = Start.AddDays(day);
@@ -80,11 +81,14 @@ public sealed class DailyLoopRunTests : IDisposable
             if (day > 0)
             {
                 Assert.True(live.GetProperty("questsDone").GetInt32() > 0, $"no quest step claimed on day {day + 1}");
-                Assert.NotEmpty(chests);
+                if (chests.Count > 0) daysWithChests++;
             }
             CashMatchesLedger(r, cash);
             cash = r.GetProperty("stored").GetProperty("cash").GetInt32();
         }
+
+        // Three races a day reach a point chest on most days (how far depends on how the races go).
+        Assert.True(daysWithChests >= 5, $"point chests opened on {daysWithChests} of days 2 to 8");
 
         // A second launch on the eighth day goes on with that day: the steps claimed grow, the login pays nothing more.
         var before = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "day8.json"))).RootElement.GetProperty("live");

@@ -91,9 +91,10 @@ public sealed partial class AutoPlayer
         position.X = x / toReference;
     }
 
-    /// <summary>The line to drive on: the road's centre, or clear of the cars ahead, through the slot coin when it is wanted.</summary>
+    /// <summary>The line to drive on: the next crate in a shooting run, else the road's centre, or clear of the cars ahead, through the slot coin when it is wanted.</summary>
     private float WantedLine(CarController car)
     {
+        if (CrateLine(car) is { } crate) return crate;
         var game = GameManager.Instance;
         carsAhead.Clear();
         if (game != null)

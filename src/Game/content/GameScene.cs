@@ -42,7 +42,12 @@ public static class GameScene
             blurManager = blur,
             camGamePlay = cameraObj,
         });
+        game.GameObject.AddComponent<TankRun>();
+        game.GameObject.AddComponent<SkillRace>();
+        game.GameObject.AddComponent<RocketController>();
+        if (ModePreview.FromEnvironment() is { } preview) game.GameObject.AddComponent(preview);
         new SceneObject("RenderCar").AddComponent<RenderCar>();
+        new SceneObject("RaceFx").AddComponent<RaceFx>();
         var reminders = new SceneObject("NotificationControl");
         reminders.AddComponent(new NotificationControl { myNotification = reminders.AddComponent<MyNotification>() });
         new SceneObject("FacebookManager").AddComponent<FacebookManager>();

@@ -1,5 +1,6 @@
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Data;
 
@@ -24,12 +25,27 @@ public sealed class CarBody : Component
     /// <summary>The renderer whose mesh is the body's outline on the ground (the soft shadow).</summary>
     public MeshRenderer? meshShadow;
 
+    /// <summary>Exhaust smoke, played while the car stands.</summary>
+    public IParticleEffect?[] parSmoke = [];
+
+    /// <summary>Flames that burn at the exhausts while nitro is on.</summary>
+    public IParticleEffect?[] parNitro = [];
+
+    /// <summary>The running effect of a speed pad's boost.</summary>
+    public IParticleEffect?[] parIncreaseSpeed = [];
+
     /// <summary>Overlays of the painted patterns by pattern index (null where a pattern has none); the skin shows one.</summary>
     public MeshRenderer?[] patternDecals = [];
 
     public Transform? CenterOfMass => centerOfMass;
 
     public Transform[] WheelTrs => wheelTrs;
+
+    public IParticleEffect?[] ParSmoke => parSmoke;
+
+    public IParticleEffect?[] ParNitro => parNitro;
+
+    public IParticleEffect?[] ParIncreaseSpeed => parIncreaseSpeed;
 
     public MeshRenderer? MeshShadow => meshShadow;
 

@@ -7,8 +7,8 @@ using NitroLanes.Game.Live.Quests;
 namespace NitroLanes.Game.Racing;
 
 /// <summary>
-/// The car's contacts, resolved on the other collider's tag: walls, the slot-machine coin, speed
-/// pads and checkpoints as triggers; walls, other cars, the road and harmless obstacles as
+/// The car's contacts, resolved on the other collider's tag: walls, the slot-machine coin,
+/// ammunition crates, speed pads and checkpoints as triggers; walls, other cars, the road and harmless obstacles as
 /// collisions. Tags the tables do not list are ignored. A car is ready while it is neither
 /// wrecked nor finished.
 /// </summary>
@@ -48,6 +48,12 @@ public sealed partial class CarController : ICollisionEnter
                 if (!IsReady || !isPlayer || obj.GetComponent<ItemCoinMachine>() is not { } coin) return;
                 Restart(parIncreaseRoadAppear);
                 coin.GetCoin();
+                return;
+
+            case TrackTags.WeaponCollect:
+                if (!IsReady || !isPlayer || obj.GetComponent<WeaponCollect>() is not { CanReceive: true } crate) return;
+                crate.OnReceive();
+                DestroyTankCtrl.Instance?.CollectWeapon(crate);
                 return;
 
             case TrackTags.SpeedPad:
@@ -141,6 +147,7 @@ public sealed partial class CarController : ICollisionEnter
             fxHit.Transform.Position = point;
             fxHit.Play();
         }
+        RaceFx.Instance?.Play("sparks", point);
         float side = currentOffset - o.currentOffset;
         bool right = isPlayer ? side > 0f : side < 0f;
         Shake(new Vector3(right ? 1f : -1f, 0f, 0f), power * 0.4f);

@@ -44,6 +44,7 @@ public sealed partial class CarController
         var body = rigid ?? throw new InvalidOperationException($"{Name}: the car has no physics body.");
         var level = levelMapControl ?? throw new InvalidOperationException($"{Name}: the car has no level.");
         var parameters = carMovementParameters;
+        ShowNameTag(indexInfo);
 
         if (centerOfMass != null) body.CenterOfMass = centerOfMass.LocalPosition;
         foreach (var damper in floatValueSmoothDampersWheelSteering)

@@ -56,8 +56,25 @@ public sealed partial class CarController
         parIncreaseRoad = p;
         StopParticles(p);
         StopParticles(parIncreaseRoadInstant);
+        PlaceRearWheelEffects();
         if (parIncreaseRoadAppear is { IsPlaying: true } glow) glow.Stop();
         if (m != null) parIncreaseRoadAppearMesh = m;
+    }
+
+    /// <summary>Offset of a rear-wheel pad effect from the wheel's centre: down to the tyre's contact and a little forward.</summary>
+    public static readonly System.Numerics.Vector3 RearWheelEffectOffset = new(0f, -0.3f, 0.5f);
+
+    // Entry k of the instant pad effects goes to rear wheel k (wheels 2 and 3 of a four-wheel car),
+    // set afresh from the wheel at every assembly; an entry without its wheel stays where it is.
+    private void PlaceRearWheelEffects()
+    {
+        if (parIncreaseRoadInstant == null) return;
+        for (int k = 0; k < parIncreaseRoadInstant.Length; k++)
+        {
+            if (parIncreaseRoadInstant[k] is not Engine.Scene.Component fx || k + 2 >= wheelsTransform.Length) continue;
+            fx.Transform.Position = wheelsTransform[k + 2].Position;
+            fx.Transform.LocalPosition += RearWheelEffectOffset;
+        }
     }
 
     /// <summary>Stops every present effect of the array that plays.</summary>
@@ -92,6 +109,7 @@ public sealed partial class CarController
         if (parIncreaseRoadAppear is { IsPlaying: true } glow) glow.Stop();
         if (isPlayer) shieldController?.SetActive(false);
         SetActiveFakeReflection(false);
+        EndSkillEffects();
     }
 
     // Booster effects --------------------------------------------------------------------------
@@ -120,7 +138,7 @@ public sealed partial class CarController
             shieldController?.ShowShieldNitro();
             (engineSoundControl as EngineSoundControl)?.OpenNitroStart();
             var game = GameManager.Instance;
-            if (game != null)
+            if (game != null && !nitroFromSkill)
             {
                 game.ChangeNitro(-1, LedgerSource.RaceUse);
                 QuestReport.Add(Quest.Nitro);

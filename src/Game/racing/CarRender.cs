@@ -122,13 +122,17 @@ public sealed class CarRender : Component
             if (wheel != null) Deactivate(wheel.GameObject);
     }
 
-    // The car gets the body's centre of mass (it takes effect at its next set-up) and the kit.
+    // The car gets the body's centre of mass (it takes effect at its next set-up), the kit and
+    // the body's effects: its smoke, its nitro flames (stopped) and its speed-pad effects.
     private void HandOver(CarBody? body)
     {
         var car = carController;
         if (car == null) return;
         car.SetNeon(neonObj?.GameObject);
         if (body?.CenterOfMass != null) car.SetCenterOfMass(body.CenterOfMass);
+        car.SetSmoke(body?.ParSmoke);
+        car.SetNitro(body?.ParNitro);
+        car.SetIncreaseSpeedRoad(body?.ParIncreaseSpeed, body?.MeshShadow?.Mesh);
     }
 
     private static void Deactivate(SceneObject obj)

@@ -70,8 +70,10 @@ public sealed partial class GameManager
         player!.SetLevelMap(curLevelmap!);
         ShowOpponents(false);
         InitPosition(curLevelmap!.StartPos);
+        // Dressed before it is set up, so the run is driven with the tank body's centre of mass.
+        DressDestroyTank();
         player.Init(null, 0);
-        ChangeCarDestroyTank();
+        player.SetMaxSpeed(DestroyTankMaxSpeedKm);
         CameraControl.Instance?.Reset();
         RaceEvents.For(GameObject.Runtime).RaiseRaceReady();
     }
@@ -204,11 +206,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Slot 3 as the shooting run's car, capped at 100 km/h.</summary>
-    private void ChangeCarDestroyTank()
+    private void DressDestroyTank()
     {
         if (player == null) return;
         RenderOf(player)?.RenderCar(DestroyTankCar, 0, 0, DestroyTankSkin, 0);
-        player.SetMaxSpeed(DestroyTankMaxSpeedKm);
     }
 
     /// <summary>The opponents' names for the coming race; entry i names opponent i.</summary>

@@ -83,20 +83,19 @@ public sealed partial class GameManager
         foreach (var car in cars) car.SetLevelMap(level);
 
         InitPosition(level.StartPos);
-        player!.Init(null, 0);
+        // Every car is dressed before it is set up: the set-up gives the body its centre of mass.
         // A pending trial from the offer keeps the trial car it dressed.
         var trial = OfferTrialPending ? trialLook : null;
         if (trial == null) DressPlayer();
+        else KeepTrialCar();
+        player!.Init(null, 0);
         if (player.MaxSpeedKm <= 0f) player.SetMaxSpeed(FallbackMaxSpeedKm);
 
         DrawOpponentNames();
         AIEnemyManager.Instance?.CreateNewDataDifficult();
         PrepareOpponents();
         for (int i = 0; i < enemyArray.Length; i++)
-        {
-            SetUpOpponent(i, infoEnemyName[i]);
-            Dress(enemyArray[i], EngineRandom.Range(0, 7), EngineRandom.Range(0, 3));
-        }
+            SetUpOpponent(i, infoEnemyName[i], car => Dress(car, EngineRandom.Range(0, 7), EngineRandom.Range(0, 3)));
         if (trial != null) KeepTrialCar();
 
         var camera = CameraControl.Instance;

@@ -15,6 +15,9 @@ public sealed class InCreaseSpeedRoadBox : Component
     private CapsuleCollider? capsuleCollider;
     private SceneObject? fx;
 
+    /// <summary>The burst played when a car takes the pad.</summary>
+    public IParticleEffect? par;
+
     /// <summary>The pad's trigger.</summary>
     public CapsuleCollider? CapsuleCollider
     {
@@ -37,6 +40,7 @@ public sealed class InCreaseSpeedRoadBox : Component
             if (!GameObject.ActiveSelf) GameObject.SetActive(true);
             if (capsuleCollider != null) capsuleCollider.Enabled = true;
             fx?.SetActive(true);
+            PadFx.Attach(this);
         }
         else if (GameObject.ActiveSelf)
         {
@@ -49,6 +53,11 @@ public sealed class InCreaseSpeedRoadBox : Component
     {
         if (capsuleCollider != null) capsuleCollider.Enabled = false;
         fx?.SetActive(false);
+        if (par != null)
+        {
+            if (par.IsPlaying) par.Stop();
+            par.Play();
+        }
         Invoke(nameof(Reactive), ReactiveDelay);
     }
 

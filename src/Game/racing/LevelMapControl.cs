@@ -36,6 +36,13 @@ public sealed partial class LevelMapControl : Component
     private ItemCoinMachine? itemCoinMachine;
     private bool coinDrawn;
 
+    /// <summary>The shooting run's targets beside the road, and its ammunition crates.</summary>
+    public List<TargetDestroy> targetDestroys = [];
+    public List<WeaponCollect> weaponCollects = [];
+
+    /// <summary>Played when the player's car crosses the finish; the finish fireworks unless the level brings its own.</summary>
+    public IParticleEffect?[] parFinishFires = [];
+
     // Road distance at the start of each piece, built once from the pieces' cached lengths.
     private float[] pieceStartDistances = [];
     private bool distancesReady;
@@ -137,6 +144,7 @@ public sealed partial class LevelMapControl : Component
         InitSpeedPads(Gates.ShowMiniNitro());
         InitSetPieces();
         CheckInitCoinMachine();
+        if (parFinishFires.Length == 0 && trsFinish != null) parFinishFires = [FinishFireworks.Create(trsFinish)];
     }
 
     /// <summary>The race starts: the movers listed to start with it set off, in order.</summary>
@@ -145,14 +153,16 @@ public sealed partial class LevelMapControl : Component
         foreach (var mover in listObjPlayWhenStart) mover?.StartFollow();
     }
 
-    /// <summary>Resets the shooting-mode targets. The generated tracks carry plain target markers.</summary>
+    /// <summary>Puts every shooting-mode target back up, undamaged.</summary>
     public void InitTargetDestroy()
     {
+        foreach (var target in targetDestroys) target.Init();
     }
 
-    /// <summary>Finish fireworks. The generated tracks have none.</summary>
+    /// <summary>Plays every effect of <see cref="parFinishFires"/>.</summary>
     public void PlayParFinish()
     {
+        foreach (var fire in parFinishFires) fire?.Play();
     }
 
     /// <summary>

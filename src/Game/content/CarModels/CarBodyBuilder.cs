@@ -52,7 +52,20 @@ public static class CarBodyBuilder
             wheels,
             p.WheelScale,
             new Vector3(0f, p.RideHeight + 0.25f, 0.05f),
-            decals);
+            decals)
+        {
+            Exhausts = Exhausts(shape),
+        };
+    }
+
+    /// <summary>The mouths of the two exhausts under the rear bumper, where the flames and smoke come out.</summary>
+    private static Vector3[] Exhausts(Shape s)
+    {
+        var p = s.Profile;
+        float rear = -p.Length * 0.5f;
+        float ex = s.HalfWidth(rear + 0.1f) * (s.Tier == 2 ? 0.35f : 0.55f);
+        float y = p.RideHeight + 0.1f;
+        return [new Vector3(-ex, y, rear - 0.09f), new Vector3(ex, y, rear - 0.09f)];
     }
 
     private static void BuildLowerBody(Shape s, CarMeshBuilder paint)

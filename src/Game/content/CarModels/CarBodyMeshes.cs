@@ -25,5 +25,8 @@ public sealed record CarBodyMeshes(
     Vector3 CenterOfMass,
     Mesh?[] Decals)
 {
+    /// <summary>The exhaust mouths, where the flames and smoke come out (none on a body without exhausts).</summary>
+    public Vector3[] Exhausts { get; init; } = [];
+
     public int TriangleCount => Paint.TriangleCount + Glass.TriangleCount + Trim.TriangleCount + Lights.TriangleCount + Shadow.TriangleCount;
 }

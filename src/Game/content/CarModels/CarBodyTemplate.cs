@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game;
 
@@ -51,6 +52,7 @@ public static class CarBodyTemplate
         body.centerOfMass = centre.Transform;
         body.meshShadow = shadow;
         body.patternDecals = decals;
+        CarFx.AttachBody(body, meshes.Exhausts, meshes.Paint.Bounds);
         return root;
     }
 

@@ -125,15 +125,18 @@ public static class LevelTemplate
                 var box = target.AddComponent<BoxCollider>();
                 box.Size = new Vector3(5.2f, 2.8f, 6f);
                 box.Center = new Vector3(0f, 1.4f, 0f);
-                Render(target, track.TargetMesh, lit);
+                control.targetDestroys.Add(TankLevel.DressTarget(target, i, Render(target, track.TargetMesh, lit.Clone()), box));
             }
             var crates = Child(root, "WeaponCrates");
             for (int i = 0; i < track.Crates.Length; i++)
             {
                 var crate = Place(Child(crates, $"Crate {i}"), track.Crates[i]);
                 crate.Tag = TrackTags.WeaponCollect;
-                Trigger(crate, new Vector3(2.6f, 2.6f, 2.6f)).Center = new Vector3(0f, 1.3f, 0f);
-                Render(crate, track.CrateMesh, lit);
+                var trigger = Trigger(crate, new Vector3(2.6f, 2.6f, 2.6f));
+                trigger.Center = new Vector3(0f, 1.3f, 0f);
+                var visible = Child(crate, "Crate");
+                Render(visible, track.CrateMesh, lit);
+                control.weaponCollects.Add(TankLevel.DressCrate(crate, trigger, visible));
             }
         }
 

@@ -124,7 +124,8 @@ public static class TrackBuilder
                 Vector3 position = frame.Position + frame.Right * lateral;
                 targets.Add(new Pose(position, SplineMath.LookRotation(-side * frame.Right, frame.Up)));
             }
-            for (float d = TrackRules.PlayerGridDistance + 180f; d < finishDistance - 100f; d += 260f)
+            // The first crate comes before the first target, so the turret opens fire at once.
+            for (float d = TrackRules.PlayerGridDistance + 70f; d < finishDistance - 100f; d += 120f)
                 crates.Add(OnRoad(path.FrameAt(d), lane * (random.Next(3) - 1), 0f));
         }
 

@@ -38,13 +38,17 @@ public sealed partial class GameManager
     /// Sets up opponent <paramref name="i"/> for the coming race: its difficulty record, its car
     /// with a movement tuning drawn from the pool and identity <paramref name="indexInfo"/>, then
     /// its driver (which may put the record's own tuning on the car).
+    /// <para><paramref name="dress"/>, when given, dresses the car after the draws of its set-up
+    /// and before the car's own set-up, which gives the body its centre of mass.</para>
     /// </summary>
-    private void SetUpOpponent(int i, int indexInfo)
+    private void SetUpOpponent(int i, int indexInfo, Action<CarController>? dress = null)
     {
         var enemy = enemyArray[i];
         var driver = aiEnemy[i];
         driver.DataAIvsObstacles = AIEnemyManager.Instance?.GetDifficult();
-        enemy.Init(DrawMovementParameters(), indexInfo);
+        var parameters = DrawMovementParameters();
+        dress?.Invoke(enemy);
+        enemy.Init(parameters, indexInfo);
         driver.Init();
     }
 

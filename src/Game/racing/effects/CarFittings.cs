@@ -8,7 +8,7 @@ namespace NitroLanes.Game.Racing;
 /// <summary>
 /// What every race car carries for its contacts: the shield (a trigger round the body on the
 /// shield layer, a glowing bubble and the burst it breaks walls with), the wreck explosion, the
-/// sparks of a scrape with another car and the respawn glow; and its car-to-car collider on the
+/// sparks of a scrape with another car, the respawn glow and its particle effects (<see cref="CarFx"/>); and its car-to-car collider on the
 /// obstacle layer, where the respawn casts see it.
 /// </summary>
 public static class CarFittings
@@ -33,6 +33,7 @@ public static class CarFittings
         car.fxExplosion = BurstEffect.Create("FxExplosion", root, BurstStyle.Wreck).Transform;
         car.fxRespawn = RespawnEffect.Create(root);
         car.fxHit = BurstEffect.Create("FxHit", root, BurstStyle.Sparks);
+        CarFx.AttachRig(car);
 
         var shieldObject = new SceneObject("Shield", root, active: false) { Layer = RaceLayers.Shield };
         var trigger = shieldObject.AddComponent<CapsuleCollider>();
