@@ -1,7 +1,9 @@
 using System.Numerics;
+using NitroLanes.Engine.Physics;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
+using NitroLanes.Game.Live;
 using NitroLanes.Game.Racing;
 
 namespace NitroLanes.Game.Autoplay;
@@ -32,6 +34,12 @@ public sealed partial class AutoPlayer
     private static readonly Vector2[] HoldPoints = [new(0.5f, 0.62f), new(0.5f, 0.72f), new(0.5f, 0.5f), new(0.42f, 0.4f), new(0.58f, 0.82f)];
 
     private readonly List<CarAhead> carsAhead = new(8);
+    private ItemCoinMachine? coinSeen;
+    private float coinDistance, coinOffset;
+    // The walls on the road, with their distances from the start; and the same seen from the car.
+    private readonly List<WallAhead> walls = new(16);
+    private readonly List<WallAhead> wallsAhead = new(16);
+    private readonly List<BoxCollider> boxes = new(64);
     private int holdPoint;
     private double heldSince;
 
@@ -83,7 +91,7 @@ public sealed partial class AutoPlayer
         position.X = x / toReference;
     }
 
-    /// <summary>The line to drive on: the next crate in a shooting run, else the road's centre, or clear of the cars ahead.</summary>
+    /// <summary>The line to drive on: the next crate in a shooting run, else the road's centre, or clear of the cars ahead, through the slot coin when it is wanted.</summary>
     private float WantedLine(CarController car)
     {
         if (CrateLine(car) is { } crate) return crate;
@@ -98,7 +106,57 @@ public sealed partial class AutoPlayer
             }
         }
         float halfWidth = car.LevelPieceData?.RoadWith ?? 0f;
-        return LanePicker.Pick(halfWidth, car.TargetOffset, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(carsAhead));
+        return LanePicker.Pick(halfWidth, car.TargetOffset, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(carsAhead), CoinAhead(game, car));
+    }
+
+    /// <summary>
+    /// The slot-machine coin ahead while it is on the track, not yet taken, and the machine still
+    /// counts coins (fewer than it opens with), and no wall stands on its line between the car and
+    /// it; otherwise none. Where the coin and the road's walls lie along and across the road is
+    /// worked out once per coin.
+    /// </summary>
+    private PickupAhead? CoinAhead(GameManager? game, CarController car)
+    {
+        var level = game?.CurLevelmap;
+        var coin = level?.ItemCoinMachine;
+        if (level == null || coin == null || !SceneObject.IsAlive(coin) || !coin.GameObject.ActiveInHierarchy || coin.IsRewarding) return null;
+        if (DataLuckyMachine.Instance is not { } machine || machine.NumberCoinLuckyMachine >= DataLuckyMachine.CoinsToOpen) return null;
+        if (!ReferenceEquals(coin, coinSeen))
+        {
+            var at = coin.Transform.Position;
+            var projection = level.Project(at);
+            if (projection.LevelPieceData == null) return null;
+            coinSeen = coin;
+            coinDistance = level.GetCurrentLenght(projection.Index, projection.SplineSample.Percent);
+            coinOffset = RoadFrame.Of(projection.SplineSample).PointIn(at).X;
+            FindWalls(level);
+        }
+        var pickup = new PickupAhead(coinDistance - car.DistanceFromStart, coinOffset);
+        wallsAhead.Clear();
+        foreach (var wall in walls) wallsAhead.Add(wall with { Gap = wall.Gap - car.DistanceFromStart });
+        float halfWidth = car.LevelPieceData?.RoadWith ?? 0f;
+        return LanePicker.PickupClear(halfWidth, pickup, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(wallsAhead)) ? pickup : null;
+    }
+
+    /// <summary>The solid blocks standing on the level's road (the barriers at its edges are not on it).</summary>
+    private void FindWalls(LevelMapControl level)
+    {
+        walls.Clear();
+        boxes.Clear();
+        level.GameObject.GetComponentsInChildren(boxes);
+        foreach (var box in boxes)
+        {
+            var tag = box.GameObject.Tag;
+            if (box.IsTrigger || (tag != HazardTags.Wall && tag != HazardTags.WallNoRender)) continue;
+            var at = box.Transform.Position;
+            var projection = level.Project(at);
+            if (projection.LevelPieceData is not { } piece) continue;
+            float offset = RoadFrame.Of(projection.SplineSample).PointIn(at).X;
+            float half = MathF.Abs(box.Size.X * box.Transform.LossyScale.X) * 0.5f;
+            if (MathF.Abs(offset) - half >= piece.RoadWith) continue;
+            walls.Add(new WallAhead(level.GetCurrentLenght(projection.Index, projection.SplineSample.Percent), offset, half));
+        }
+        boxes.Clear();
     }
 
     /// <summary>The first hold point with no interface target under it (the current one first).</summary>

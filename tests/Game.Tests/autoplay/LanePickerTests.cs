@@ -36,6 +36,57 @@ public sealed class LanePickerTests
         Assert.True(line >= min - 1e-4f && line <= max + 1e-4f, $"{name}: picked {line:0.00}, expected within [{min:0.00}, {max:0.00}]");
     }
 
+    public static TheoryData<string, float, float[], float, float, float, float> PickupCases => new()
+    {
+        // case, current target, cars ahead as (gap, offset) pairs, pickup gap and offset -> the line lies in [min, max]
+        { "a pickup on the right lane is taken", 0f, [], 60f, 4.67f, 4.67f - LanePicker.PickupReach, 4.8f },
+        { "a pickup on the left lane is taken", 0f, [], 60f, -4.67f, -4.8f, -4.67f + LanePicker.PickupReach },
+        { "a pickup on the centre keeps the centre", 3f, [], 20f, 0f, -LanePicker.PickupReach, LanePicker.PickupReach },
+        { "a pickup beyond the edge margin is met at the usable edge", 0f, [], 40f, 5.6f, 4.8f, 4.8f },
+        { "a car on the pickup's line: the pickup is let go", 0f, [12f, 4.5f], 40f, 4.67f, -4.8f, 4.5f - LanePicker.Clearance },
+        { "a car on the centre and the pickup clear: the pickup", 0f, [10f, 0f], 30f, -4.67f, -4.8f, -4.67f + LanePicker.PickupReach },
+        { "a pickup passed is no matter", 0f, [], -2f, 4.67f, 0f, 0f },
+        { "a pickup beyond the look-ahead is no matter", 0f, [], LanePicker.PickupLookAhead + 1f, 4.67f, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PickupCases))]
+    public void The_line_through_a_pickup_ahead(string name, float current, float[] pairs, float gap, float offset, float min, float max)
+    {
+        var cars = new CarAhead[pairs.Length / 2];
+        for (int i = 0; i < cars.Length; i++) cars[i] = new CarAhead(pairs[2 * i], pairs[2 * i + 1]);
+
+        float line = LanePicker.Pick(6f, current, cars, new PickupAhead(gap, offset));
+
+        Assert.True(line >= min - 1e-4f && line <= max + 1e-4f, $"{name}: picked {line:0.00}, expected within [{min:0.00}, {max:0.00}]");
+    }
+
+    // A side block as the track lays them: from just outside the middle lane to past the edge.
+    private const float BlockOffset = 5.6f, BlockHalf = 3f;
+
+    public static TheoryData<string, float, float, float[], bool> WallCases => new()
+    {
+        // case, pickup gap and offset, walls as (gap, offset, half width) triples -> clear to go
+        { "no walls", 60f, 4.67f, [], true },
+        { "a block on the pickup's side before it", 60f, 4.67f, [30f, BlockOffset, BlockHalf], false },
+        { "a block on the pickup's side just past it", 60f, 4.67f, [70f, BlockOffset, BlockHalf], false },
+        { "a block on the pickup's side well past it", 60f, 4.67f, [60f + LanePicker.WallPastPickup + 5f, BlockOffset, BlockHalf], true },
+        { "a block on the pickup's side already passed", 60f, 4.67f, [-10f, BlockOffset, BlockHalf], true },
+        { "a block on the other side", 60f, 4.67f, [30f, -BlockOffset, BlockHalf], true },
+        { "a pickup on the middle lane passes any side block", 60f, 0f, [30f, BlockOffset, BlockHalf, 40f, -BlockOffset, BlockHalf], true },
+        { "a pickup past the edge margin meets the block at the usable edge", 60f, 6.5f, [30f, BlockOffset, BlockHalf], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WallCases))]
+    public void A_pickup_is_gone_for_only_with_no_wall_on_its_line(string name, float gap, float offset, float[] triples, bool clear)
+    {
+        var walls = new WallAhead[triples.Length / 3];
+        for (int i = 0; i < walls.Length; i++) walls[i] = new WallAhead(triples[3 * i], triples[3 * i + 1], triples[3 * i + 2]);
+
+        Assert.True(LanePicker.PickupClear(6f, new PickupAhead(gap, offset), walls) == clear, name);
+    }
+
     [Fact]
     public void A_nearer_car_on_a_line_weighs_more_than_a_farther_one()
     {

@@ -142,6 +142,57 @@ public sealed class DailyDiscountTests
         Assert.Single(next.Paid);
     }
 
+    [Fact]
+    public void A_pack_taken_for_its_reward_list_is_owed_until_collected_and_pays_once()
+    {
+        var rig = new Rig();
+        var pack = rig.Data.DataItemConfig[2];
+        var shown = rig.Data.TakePackPending(pack);
+
+        Assert.Equal([(Goods.cash, 102)], shown!.Select(g => (g.Type, g.Amount)));
+        Assert.Empty(rig.Paid);
+        var stored = rig.Stored;
+        Assert.Equal([2], stored.ListItemReceived);
+        Assert.Equal(1, stored.CurrentStep);
+        Assert.Equal([(Goods.cash, 102)], JsonRecord.Deserialize<List<RewardItem>>(Prefs.GetString(DataDailyDiscount.KeyPendingPacks))!.Select(g => (g.Type, g.Amount)));
+        Assert.Null(rig.Data.TakePackPending(pack));
+        Assert.False(rig.Data.TakePack(pack), "a pack owed is taken already");
+
+        // The collect is handed the goods once; a second press, or the next opening, finds nothing owed.
+        Assert.Single(rig.Data.ClaimPendingPacks());
+        Assert.False(Prefs.HasKey(DataDailyDiscount.KeyPendingPacks));
+        Assert.Empty(rig.Data.ClaimPendingPacks());
+        Assert.Equal(0, rig.Data.PayPendingPacks());
+        Assert.Empty(rig.Paid);
+    }
+
+    [Fact]
+    public void Pack_goods_owed_at_a_quit_are_paid_once_at_the_next_start()
+    {
+        var first = new Rig();
+        first.Data.DataItemConfig[0] = new DataItemDailyDiscount
+        {
+            Index = 0, Currency = Currency.ads,
+            ListRewardItem = [new RewardItem { Type = Goods.cash, Amount = 300 }, new RewardItem { Type = Goods.nitro, Amount = 2 }, new RewardItem { Type = Goods.shield, Amount = 0 }],
+        };
+        Assert.NotNull(first.Data.TakePackPending(first.Data.DataItemConfig[0]));
+        var saved = Prefs.GetString(DataDailyDiscount.KeyData);
+        var owed = Prefs.GetString(DataDailyDiscount.KeyPendingPacks);
+
+        // The game is closed with the reward list still up.
+        var next = new Rig(store =>
+        {
+            store.SetString(DataDailyDiscount.KeyData, saved);
+            store.SetString(DataDailyDiscount.KeyPendingPacks, owed);
+        });
+        Assert.Equal(2, next.Data.PayPendingPacks());
+        Assert.Equal([("discountPack", 300), ("discountPack", 2)], next.Paid);
+        Assert.Equal(300, Prefs.GetInt("Cash"));
+        Assert.Equal(0, next.Data.PayPendingPacks());
+        Assert.Equal(2, next.Paid.Count());
+        Assert.Equal([0], next.Stored.ListItemReceived);
+    }
+
     public static TheoryData<string> Unreadable => new() { "", "null", "{not json", "[1,2]" };
 
     [Theory]

@@ -50,6 +50,25 @@ public sealed class SlotScreenTests
     }
 
     [Fact]
+    public void Turning_reels_smear_their_cells_and_landed_ones_show_them_sharp()
+    {
+        var (h, machine) = Open(0);
+        using var _ = h;
+        static bool Smeared(ItemSlotBar cell) => cell.imageStreak!.GameObject.ActiveSelf && cell.imageStreak.Color.A > 0.3f && cell.imageIcon!.Color.A < 0.5f;
+        static bool Sharp(ItemSlotBar cell) => !cell.imageStreak!.GameObject.ActiveSelf && cell.imageIcon!.Color.A > 0.99f;
+        Assert.All(machine.slotBars.SelectMany(b => b.itemSlotBars), c => Assert.True(Sharp(c)));
+
+        machine.OnClickSpin();
+        h.Run(0.6f);
+        Assert.All(machine.slotBars, b => Assert.True(b.reel.IsSpinning));
+        Assert.All(machine.slotBars.SelectMany(b => b.itemSlotBars), c => Assert.True(Smeared(c), "a fast reel's cell is not smeared"));
+
+        h.RunUntil(() => !machine.IsBusy, 12f);
+        Assert.All(machine.slotBars, b => Assert.True(b.reel.IsAtRest));
+        Assert.All(machine.slotBars.SelectMany(b => b.itemSlotBars), c => Assert.True(Sharp(c), "a landed reel's cell is still smeared"));
+    }
+
+    [Fact]
     public void A_double_press_on_the_ad_gives_two_spins_once()
     {
         var (h, machine) = Open(0);

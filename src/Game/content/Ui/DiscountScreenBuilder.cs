@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.UI;
+using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Ui;
 
@@ -34,6 +35,9 @@ public static class DiscountScreenBuilder
             var y = -870f - (i / 2) * 345f;
             screen.listItemDailyDiscount.Add(BuildPack(root, i, new Vector2(x, y)));
         }
+
+        // Built last, so the list of a pack taken shows over the packs and the track.
+        screen.popupReward = Live.RewardPopupBuilder.Build(root, LedgerSource.DiscountPack);
     }
 
     private static void BuildTrack(UIDailyDiscount screen, Transform root)

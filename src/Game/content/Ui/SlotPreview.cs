@@ -8,7 +8,8 @@ namespace NitroLanes.Game.Content.Ui;
 /// <summary>
 /// A look at the timed events without playing up to them, for screenshots. With the environment
 /// variable <see cref="Variable"/> set, this waits for the home screen to take input and opens:
-/// "discount" the daily discount with two packs taken; "slot-spin" the slot machine held a moment
+/// "discount" the daily discount with two packs taken; "discount-pack" the reward list of a pack
+/// just taken over the daily discount; "slot-spin" the slot machine held a moment
 /// into a spin; "slot-landed" the machine once its reels have stopped; "coins" the race HUD's coin
 /// panel with two coins. Only the home screen's builder adds this, and only when the variable is set.
 /// </summary>
@@ -79,6 +80,12 @@ public sealed class SlotPreview : Engine.Scene.Component
                     foreach (var pack in discount.DataItemConfig.Take(2)) discount.TakePack(pack);
                 DataDailyDiscount.Instance?.PayPendingMilestones();
                 hub.uIDailyDiscount.Appear();
+                break;
+            case "discount-pack":
+                hub.homeUI.GameObject.SetActive(false);
+                hub.uIDailyDiscount.Appear();
+                if (hub.uIDailyDiscount.listItemDailyDiscount.Find(c => c.Data != null && !c.IsReceived()) is { Data: { } offered } cell)
+                    hub.uIDailyDiscount.OnPackTaken(cell, offered);
                 break;
             case "coins":
                 hub.homeUI.GameObject.SetActive(false);

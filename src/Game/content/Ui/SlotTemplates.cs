@@ -116,12 +116,15 @@ public static class SlotTemplates
             var rect = cell.Rect().Place(UiBuild.Center, Vector2.Zero, new Vector2(230, CellHeight));
             var glow = UiBuild.Image(cell.Transform, "Glow", Gold.WithAlpha(0.55f), Icons.Glow).Place(UiBuild.Center, new Vector2(0, 14), new Vector2(210, 190));
             glow.RaycastTarget = false;
+            // The streak: the icon stretched along the reel, shown while it turns fast.
+            var streak = UiBuild.Image(cell.Transform, "Streak", Color.White.WithAlpha(0f), Icons.Cash, active: false).Place(UiBuild.Center, new Vector2(0, 10), new Vector2(120, 290));
+            streak.RaycastTarget = false;
             var icon = UiBuild.Image(cell.Transform, "Icon", Color.White, Icons.Cash).Place(UiBuild.Center, new Vector2(0, 22), new Vector2(130, 130));
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             var amount = UiSkin.Label(cell.Transform, "Amount", "00", 46, Color.FromHex("#3A1030")).Place(UiBuild.Center, new Vector2(0, -70), new Vector2(220, 56));
             cells.Add(rect);
-            items.Add(cell.AddComponent(new ItemSlotBar { imageIcon = icon, txtAmount = amount, objGlow = glow.GameObject, icons = icons }));
+            items.Add(cell.AddComponent(new ItemSlotBar { imageIcon = icon, imageStreak = streak, txtAmount = amount, objGlow = glow.GameObject, icons = icons }));
         }
         // Shade at the top and bottom of the window so the symbols turn round a drum.
         var top = UiBuild.Image(window.Transform, "ShadeTop", new Color(0.2f, 0.05f, 0.15f, 0.35f)).Place(UiBuild.Top, new Vector2(0, -45), new Vector2(250, 90));

@@ -15,15 +15,24 @@ namespace NitroLanes.Game.Live;
 /// record. Packs and milestones are data assets; the progress is stored under
 /// <see cref="KeyData"/>, the home badge under <see cref="KeyNoti"/>.
 /// <para>
-/// A pack pays its goods the moment it is taken, and the mark, the track step and the payout
-/// are saved together. A milestone is recorded as pending before it pays, so a quit in between
-/// pays it at the next start. Main thread only.
+/// A pack pays its goods the moment it is taken (<see cref="TakePack"/>), and the mark, the track
+/// step and the payout are saved together; or, when the screen shows the pack's reward list,
+/// its goods are recorded as pending with the mark (<see cref="TakePackPending"/>) and paid when
+/// the list is collected, or at the next opening after a quit. A milestone is recorded as pending
+/// before it pays, so a quit in between pays it at the next start. Main thread only.
 /// </para>
 /// </summary>
 public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
 {
     public const string KeyData = "DataDailyDiscount";
     public const string KeyNoti = "NotiDailyDiscount";
+
+    /// <summary>
+    /// Goods of packs taken whose reward list has not been collected yet, a JSON list stored only
+    /// while something is owed: the pack's mark and these are written in one save, the list's
+    /// collect pays them, and goods a quit left here are paid at the next opening.
+    /// </summary>
+    public const string KeyPendingPacks = "DataDailyDiscountPending";
     public const string PathItem = "Data/DailyDiscount/DataItem/{0}";
     public const string PathReward = "Data/DailyDiscount/DataReward/{0}";
 
@@ -43,7 +52,10 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
     public DataUserDailyDiscount DataUser = DataUserDailyDiscount.Fresh(default);
     public NotificationInfo NotiInfo = new();
 
-    /// <summary>Loads the packs and milestones and reads (or creates) both stored values; then pays a milestone a quit left unpaid.</summary>
+    /// <summary>Pack goods owed (see <see cref="KeyPendingPacks"/>).</summary>
+    public List<RewardItem> PendingPacks = [];
+
+    /// <summary>Loads the packs and milestones and reads (or creates) both stored values; then pays the packs and milestones a quit left unpaid.</summary>
     public void Init()
     {
         DataItemConfig.Clear();
@@ -53,6 +65,7 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
         for (var i = 0; i < countReward; i++)
             if (Assets.Load<DataRewardDailyDiscount>(string.Format(System.Globalization.CultureInfo.InvariantCulture, PathReward, i)) is { } reward) DataRewardConfig.Add(reward);
         LoadStored();
+        PayPendingPacks();
         PayPendingMilestones();
     }
 
@@ -63,6 +76,8 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
         DataUser.ListItemReceived ??= [];
         DataUser.ListRewardReceived ??= [];
         DataUser.ListRewardPending ??= [];
+        PendingPacks = Prefs.HasKey(KeyPendingPacks) && JsonRecord.TryDeserialize<List<RewardItem>>(Prefs.GetString(KeyPendingPacks), out var owed) && owed != null ? owed : [];
+        PendingPacks.RemoveAll(static g => g == null);
         DataUser.CurrentStep = Math.Clamp(DataUser.CurrentStep, 0, MaxStep);
         NotiInfo = StoredRecord.LoadOrCreate(KeyNoti, static () => new NotificationInfo());
     }
@@ -146,6 +161,62 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
         if (IsReceived(pack)) return false;
         pay ??= Pay;
         foreach (var good in pack.ListRewardItem) pay(good, LedgerSource.DiscountPack);
+        MarkTaken(pack);
+        SaveData();
+        return true;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="pack"/> as <see cref="TakePack"/> does, but pays nothing yet: its goods
+    /// are recorded as pending in the same save as the mark and the track step, for the pack's
+    /// reward list to pay through <see cref="ClaimPendingPacks"/>. Returns the goods to show, or
+    /// null (nothing changes) for a pack already taken today.
+    /// </summary>
+    public List<RewardItem>? TakePackPending(DataItemDailyDiscount pack)
+    {
+        ArgumentNullException.ThrowIfNull(pack);
+        if (IsReceived(pack)) return null;
+        var goods = pack.ListRewardItem.Where(static g => g is { Amount: > 0 }).Select(static g => Copy(g)).ToList();
+        PendingPacks.AddRange(goods.Select(static g => Copy(g)));
+        SavePendingPacks();
+        MarkTaken(pack);
+        SaveData();
+        return goods;
+    }
+
+    /// <summary>
+    /// Hands over every pending pack good and empties the pending list (stored, not yet written),
+    /// so each is handed over once: the caller pays them at once, in the same frame, and the next
+    /// write of the store holds both the emptied list and the payouts. Empty when nothing waits.
+    /// </summary>
+    public List<RewardItem> ClaimPendingPacks()
+    {
+        if (PendingPacks.Count == 0) return [];
+        var goods = PendingPacks.ToList();
+        PendingPacks.Clear();
+        SavePendingPacks();
+        return goods;
+    }
+
+    /// <summary>Pays every pending pack good (those a quit left unpaid) under <see cref="LedgerSource.DiscountPack"/> and saves; returns how many it paid.</summary>
+    public int PayPendingPacks()
+    {
+        var goods = ClaimPendingPacks();
+        if (goods.Count == 0) return 0;
+        foreach (var good in goods) Pay(good, LedgerSource.DiscountPack);
+        SaveData();
+        return goods.Count;
+    }
+
+    /// <summary>Stores the owed pack goods (not written yet); no key while nothing is owed.</summary>
+    private void SavePendingPacks()
+    {
+        if (PendingPacks.Count == 0) Prefs.DeleteKey(KeyPendingPacks);
+        else StoredRecord.Save(KeyPendingPacks, PendingPacks);
+    }
+
+    private void MarkTaken(DataItemDailyDiscount pack)
+    {
         DataUser.ListItemReceived.Add(pack.Index);
         DataUser.CurrentDayPurchase++;
         if (DataUser.CurrentStep < MaxStep)
@@ -154,9 +225,9 @@ public sealed class DataDailyDiscount : SingletonAbstract<DataDailyDiscount>
             if (MilestoneAt(DataUser.CurrentStep) is { } milestone && !IsReceived(milestone) && !DataUser.ListRewardPending.Contains(milestone.Index))
                 DataUser.ListRewardPending.Add(milestone.Index);
         }
-        SaveData();
-        return true;
     }
+
+    private static RewardItem Copy(RewardItem g) => new() { Type = g.Type, Amount = g.Amount, IdCar = g.IdCar, IdSkin = g.IdSkin };
 
     /// <summary>
     /// Pays the milestone of <paramref name="step"/> if it is pending: moves it to the claimed list,

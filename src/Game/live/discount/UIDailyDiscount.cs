@@ -6,6 +6,7 @@ using NitroLanes.Engine.Tweens;
 using NitroLanes.Engine.UI;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
+using NitroLanes.Game.Live.Rewards;
 using NitroLanes.Game.Services;
 using NitroLanes.Game.Ui;
 
@@ -13,9 +14,11 @@ namespace NitroLanes.Game.Live;
 
 /// <summary>
 /// The daily discount screen: the day's six packs, each taken for one rewarded ad, and the
-/// fourteen-step milestone track with its slider. Taking a pack pays it at once (the manager
-/// marks it, advances the track and saves together), then the track's slider moves on and the
-/// milestone of the new step is claimed and flies its reward. A countdown to midnight runs while
+/// fourteen-step milestone track with its slider. Taking a pack marks it, advances the track and
+/// records its goods as owed in one save; the pack's reward list then shows them and its collect
+/// pays and flies them (goods a quit left owed are paid at the next opening). Once the list has
+/// closed, the track's slider moves on and the milestone of the new step is claimed and flies its
+/// reward. Without a reward list the pack pays at once. A countdown to midnight runs while
 /// the screen shows; when it runs out the day's packs are cleared and the new day is stored as
 /// the last opening, so the same pack cannot be taken twice that day.
 /// </summary>
@@ -27,6 +30,9 @@ public sealed class UIDailyDiscount : UIPanel
     public UiScrollView? scrollRect;
     public List<ItemDailyDiscount> listItemDailyDiscount = [];
     public List<ItemRewardDailyDiscount> listItemReward = [];
+
+    /// <summary>The reward list each pack taken shows; its collect pays the pack under "discountPack".</summary>
+    public UIPopupReward? popupReward;
 
     private Tween? _slide;
     private bool _advancing;
@@ -51,6 +57,7 @@ public sealed class UIDailyDiscount : UIPanel
         var data = Data;
         if (data == null) return;
         data.CheckNewDay();
+        data.PayPendingPacks();
         data.PayPendingMilestones();
         WriteCount();
         SetReward();
@@ -115,14 +122,35 @@ public sealed class UIDailyDiscount : UIPanel
             txtDayPurchase.Text = "PACKS TAKEN: " + data.DataUser.CurrentDayPurchase.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A pack's ad has paid out: the pack is taken and paid, then the track advances.</summary>
+    /// <summary>
+    /// A pack's ad has paid out: the pack is taken and its reward list shows; the list's collect
+    /// pays it, and once the list has closed the track advances. Without a list it pays at once.
+    /// </summary>
     public void OnPackTaken(ItemDailyDiscount cell, DataItemDailyDiscount pack)
     {
         var data = Data;
-        if (data == null || !data.TakePack(pack, cell.PayWithFlight)) return;
+        if (data == null || _advancing) return;
+        if (popupReward is not { } popup)
+        {
+            if (!data.TakePack(pack, cell.PayWithFlight)) return;
+            cell.Init(pack);
+            Log.Info($"Daily discount pack {pack.Index} taken; track at step {data.DataUser.CurrentStep}");
+            OnRewardItemDone();
+            return;
+        }
+
+        if (data.TakePackPending(pack) is not { } goods) return;
         cell.Init(pack);
-        Log.Info($"Daily discount pack {pack.Index} taken; track at step {data.DataUser.CurrentStep}");
-        OnRewardItemDone();
+        Log.Info($"Daily discount pack {pack.Index} taken; track at step {data.DataUser.CurrentStep}; its reward list shows");
+        _advancing = true;
+        popup.source = LedgerSource.DiscountPack;
+        popup.claim = data.ClaimPendingPacks;
+        popup.Init(goods);
+        popup.Show(() =>
+        {
+            _advancing = false;
+            OnRewardItemDone();
+        });
     }
 
     /// <summary>Moves the slider to the current step, then claims that step's milestone if one waits there.</summary>

@@ -36,6 +36,14 @@ public sealed class UIPopupReward : Component
     /// <summary>The ledger source of every payout of this popup.</summary>
     public string source = LedgerSource.Gift;
 
+    /// <summary>
+    /// For an owner that holds the shown rewards as owed until they are collected: runs once as
+    /// the collect is pressed and hands over what is still owed, which the popup then pays and
+    /// flies instead of its own list. Empty when nothing is owed any more (paid elsewhere): the
+    /// popup only closes. Null: the popup pays the list it shows.
+    /// </summary>
+    public Func<List<RewardItem>>? claim;
+
     private List<RewardItem> _data = [];
     private Action? _onHideDone;
     private Action? _onClose;
@@ -127,6 +135,7 @@ public sealed class UIPopupReward : Component
         if (_paid) return;
         _paid = true;
         UIManager.Instance?.ShowMaskBlock();
+        if (claim != null) _data = claim();
         RewardData(() => Tweens.DelayedCall(HideDelay, Hide).SetLink(GameObject));
     }
 
@@ -152,9 +161,14 @@ public sealed class UIPopupReward : Component
                 continue;
             }
             var isLast = i == last;
-            var flies = UIManager.IconCount(item.Amount, item.Type) > 0;
-            hub.CreateGoodsFX(item.Amount, rectIcon[i], item.Type, isLast && flies ? onDone : null, source);
-            if (isLast && flies) doneQueued = true;
+            var flies = UIManager.IconCount(item.Amount, item.Type) > 0 && rectIcon.Length > 0;
+            if (!flies)
+            {
+                if (item.Type == Goods.cash) GameManager.Instance?.ChangeCash(item.Amount, source);
+                continue;
+            }
+            hub.CreateGoodsFX(item.Amount, rectIcon[Math.Min(i, rectIcon.Length - 1)], item.Type, isLast ? onDone : null, source);
+            if (isLast) doneQueued = true;
         }
         if (!doneQueued) onDone();
     }

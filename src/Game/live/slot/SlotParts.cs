@@ -9,12 +9,22 @@ using NitroLanes.Game.Ui;
 
 namespace NitroLanes.Game.Live;
 
-/// <summary>One symbol cell of a reel: the goods icon, the amount ("05", "250") and a glow behind a paying symbol.</summary>
+/// <summary>
+/// One symbol cell of a reel: the goods icon, the amount ("05", "250") and a glow behind a paying
+/// symbol. A fast reel smears its cells: the icon's streak (the same picture drawn stretched
+/// along the reel) shows and the sharp icon and its amount fade, by <see cref="SetBlur"/>.
+/// </summary>
 public sealed class ItemSlotBar : Component
 {
     public UiImage? imageIcon;
+    public UiImage? imageStreak;
     public ShadowedText? txtAmount;
     public SceneObject? objGlow;
+
+    /// <summary>How far the sharp icon fades at full blur, and the streak's alpha then.</summary>
+    public const float SharpFade = 0.75f, StreakAlpha = 0.6f;
+
+    private float _blur = -1f;
 
     /// <summary>The icon pictures by <see cref="GetIndex"/>: cash, nitro, shield, clutch, piston, leaf spring, blank.</summary>
     public Sprite?[] icons = [];
@@ -30,10 +40,32 @@ public sealed class ItemSlotBar : Component
         objGlow?.SetActive(!data.IsBlank);
         var index = GetIndex(data.Type);
         if (imageIcon != null && index < icons.Length) imageIcon.Sprite = icons[index];
+        if (imageStreak != null && index < icons.Length) imageStreak.Sprite = icons[index];
         if (txtAmount != null)
         {
             txtAmount.GameObject.SetActive(!data.IsBlank);
             txtAmount.Text = AmountText(data.Amount);
+        }
+    }
+
+    /// <summary>Smears the cell by <paramref name="blur"/>, 0 (sharp, at rest) to 1 (a full-speed reel).</summary>
+    public void SetBlur(float blur)
+    {
+        blur = Math.Clamp(blur, 0f, 1f);
+        // Small changes are skipped, but never the last step to sharp or to full.
+        if (blur == _blur || (MathF.Abs(blur - _blur) < 0.01f && blur > 0f && blur < 1f)) return;
+        _blur = blur;
+        var sharp = 1f - SharpFade * blur;
+        if (imageIcon != null) imageIcon.Color = imageIcon.Color.WithAlpha(sharp);
+        if (imageStreak != null)
+        {
+            imageStreak.Color = imageStreak.Color.WithAlpha(StreakAlpha * blur);
+            imageStreak.GameObject.SetActive(blur > 0f);
+        }
+        if (txtAmount != null)
+        {
+            txtAmount.Main.Color = txtAmount.Main.Color.WithAlpha(sharp);
+            txtAmount.Shade.Color = txtAmount.Shade.Color.WithAlpha(sharp * 0.6f);
         }
     }
 
@@ -57,12 +89,15 @@ public sealed class ItemSlotBar : Component
 /// <summary>
 /// One reel of the machine: a <see cref="UiReel"/> of symbol cells. A spin turns fast, slows over
 /// 1.5 s and lands on cell 0, which shows the reel's result; the stop raises the end-sound
-/// callback and the rest the done callback, each once.
+/// callback and the rest the done callback, each once. Its cells blur with the reel's speed.
 /// </summary>
 public sealed class SlotBar : Component
 {
     /// <summary>Cells per second at the start of a spin and at the end of its ramp.</summary>
     public const float FastSpeed = 32f, SlowSpeed = 8f;
+
+    /// <summary>Cells per second where the cells start to blur, and where the blur is full.</summary>
+    public const float BlurFrom = 3f, BlurFull = 14f;
 
     /// <summary>Seconds the spin slows before it lands.</summary>
     public const float RampSeconds = 1.5f;
@@ -104,7 +139,22 @@ public sealed class SlotBar : Component
     }
 
     /// <summary>Shows cell 0 at rest at once.</summary>
-    public void ShowAtRest() => reel.Show(0);
+    public void ShowAtRest()
+    {
+        reel.Show(0);
+        ApplyBlur();
+    }
+
+    /// <summary>How much a reel turning at <paramref name="cellsPerSecond"/> blurs, 0 to 1.</summary>
+    public static float BlurAt(float cellsPerSecond) => Math.Clamp((MathF.Abs(cellsPerSecond) - BlurFrom) / (BlurFull - BlurFrom), 0f, 1f);
+
+    protected override void LateUpdate() => ApplyBlur();
+
+    private void ApplyBlur()
+    {
+        var blur = BlurAt(reel.Speed);
+        foreach (var cell in itemSlotBars) cell.SetBlur(blur);
+    }
 
     public UiRect? GetRectReward() => itemSlotBars.Count > 0 ? itemSlotBars[0].RectIcon : null;
 
