@@ -16,10 +16,10 @@ public static class SplineCommand
 
     private const int MaxPoints = 100_000;
 
-    public static SplinePoint[]? Build(string spec, out string? error)
+    public static SplinePoint[]? Build(string shape, out string? error)
     {
         error = null;
-        var steps = spec.Split('+', StringSplitOptions.TrimEntries);
+        var steps = shape.Split('+', StringSplitOptions.TrimEntries);
         var head = steps[0].Split(':', 2, StringSplitOptions.TrimEntries);
         var defaults = new CreateCircleWithGapSpline();
         int points = defaults.numberOfPoints;

@@ -11,9 +11,9 @@ public sealed class SplineCommandTests
     [InlineData("start-circle:points=10,radius=3", 10)]
     [InlineData("double-circle:points=5,x2=20", 10)]
     [InlineData("circle-gap:points=8+reverse+relax+relax-normals", 8)]
-    public void A_shape_spec_makes_its_points(string spec, int count)
+    public void A_shape_makes_its_points(string shape, int count)
     {
-        var points = SplineCommand.Build(spec, out var error);
+        var points = SplineCommand.Build(shape, out var error);
         Assert.Null(error);
         Assert.Equal(count, points!.Length);
     }
@@ -34,9 +34,9 @@ public sealed class SplineCommandTests
     [InlineData("circle-gap:radius=NaN", "is not key=number")]
     [InlineData("circle-gap:size=3", "unknown key")]
     [InlineData("circle-gap+twist", "unknown step")]
-    public void A_bad_spec_is_refused_with_its_reason(string spec, string reason)
+    public void A_bad_shape_is_refused_with_its_reason(string shape, string reason)
     {
-        Assert.Null(SplineCommand.Build(spec, out var error));
+        Assert.Null(SplineCommand.Build(shape, out var error));
         Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
