@@ -91,9 +91,6 @@ public sealed class GameSession : IDisposable
 
     private readonly ServiceJournal _journal;
 
-    /// <summary>Every call and event of the service stand-ins so far, one JSON object a line.</summary>
-    public IReadOnlyList<string> ServiceLines => _journal.Lines;
-
     /// <summary>The assets folder the session reads from.</summary>
     public string AssetsRoot { get; }
     public Runtime Runtime { get; }

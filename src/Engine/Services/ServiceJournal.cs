@@ -8,8 +8,9 @@ namespace NitroLanes.Engine.Services;
 /// <summary>
 /// Every call the game makes on a service stand-in and every event a stand-in raises, one JSON
 /// object per line in "services.jsonl" in the data folder: <c>{"t": game seconds, "service":
-/// ..., "call" or "event": name, ...fields}</c>. Lines are kept in memory too, for the report
-/// and for tests. Without a data folder only the memory copy is kept. Per runtime.
+/// ..., "call" or "event": name, ...fields}</c>. Without a data folder (tests) the lines are kept
+/// in memory instead; with one they go to the file only, so a long run does not hold every call it
+/// ever made. Per runtime.
 /// </summary>
 public sealed class ServiceJournal : IDisposable
 {
@@ -48,6 +49,7 @@ public sealed class ServiceJournal : IDisposable
         set => Runtime.Current.Services.Set(value);
     }
 
+    /// <summary>The lines so far when there is no file (with one, read the file).</summary>
     public IReadOnlyList<string> Lines => _lines;
 
     public void Call(string service, string name, params (string Key, object? Value)[] fields) => Write(service, "call", name, fields);
@@ -79,8 +81,12 @@ public sealed class ServiceJournal : IDisposable
             json.WriteEndObject();
         }
         var line = Encoding.UTF8.GetString(buffer.ToArray());
-        _lines.Add(line);
-        if (_file == null || _failed) return;
+        if (_file == null)
+        {
+            _lines.Add(line);
+            return;
+        }
+        if (_failed) return;
         try
         {
             _file.WriteLine(line);
