@@ -5,7 +5,7 @@ namespace NitroLanes.Game.Racing;
 
 /// <summary>
 /// The one way the skill items ask for an effect: a box bursting, a rocket's explosion, a car
-/// freezing. The race's effects attach themselves as the runtime's <see cref="Hub.Sink"/>; until
+/// freezing. The race's effects attach themselves as the runtime's <see cref="EffectChannel{TOwner}.Sink"/>; until
 /// one does, a play is only counted.
 /// </summary>
 public static class SkillFx
@@ -15,25 +15,12 @@ public static class SkillFx
     public const string Freeze = "sparks";
     public const string Launch = "smoke";
 
-    /// <summary>Per runtime: where plays go, and how many of each kind there were.</summary>
-    public sealed class Hub
-    {
-        public Action<string, Vector3>? Sink;
-        private readonly Dictionary<string, int> counts = new();
+    /// <summary>The channel of <paramref name="runtime"/>.</summary>
+    public static EffectChannel<Kinds> For(Runtime runtime) => EffectChannel<Kinds>.For(runtime);
 
-        public int Count(string kind) => counts.TryGetValue(kind, out int n) ? n : 0;
+    /// <summary>Plays effect <paramref name="kind"/> at world point <paramref name="at"/>; nothing outside a runtime.</summary>
+    public static void Play(string kind, Vector3 at) => EffectChannel<Kinds>.PlayCurrent(kind, at);
 
-        internal void Play(string kind, Vector3 at)
-        {
-            counts[kind] = Count(kind) + 1;
-            Sink?.Invoke(kind, at);
-        }
-    }
-
-    public static Hub For(Runtime runtime) => runtime.Services.Get<Hub>();
-
-    public static void Play(string kind, Vector3 at)
-    {
-        if (Runtime.CurrentOrNull is { } runtime) For(runtime).Play(kind, at);
-    }
+    /// <summary>Names this feature's channel.</summary>
+    public sealed class Kinds;
 }
