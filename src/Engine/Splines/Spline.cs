@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace NitroLanes.Engine.Splines;
 
@@ -27,7 +29,7 @@ namespace NitroLanes.Engine.Splines;
 /// <para>A closed spline needs three points; with fewer it behaves as open. An empty spline
 /// throws on queries; a single point answers with that point and zero length.</para>
 /// </summary>
-public sealed class Spline
+public sealed partial class Spline
 {
     public const int DefaultSamplesPerSegment = 16;
     public const int MaxSamplesPerSegment = 256;
@@ -48,6 +50,10 @@ public sealed class Spline
     private Vector3[] _normals = []; // unit normal per point
     private Vector3[] _stepPositions = []; // _stepCount + 1 polyline vertices
     private double[] _stepDistances = []; // cumulative arc length at each vertex
+    // The steps again in lanes for the nearest-point search: start x, y, z, chord x, y, z and
+    // chord length squared, each _stepCount long.
+    private float[] _stepStartX = [], _stepStartY = [], _stepStartZ = [];
+    private float[] _stepChordX = [], _stepChordY = [], _stepChordZ = [], _stepChordLengthSq = [];
     private Vector3[] _chunkCenters = []; // bounding sphere of each segment's polyline
     private float[] _chunkRadii = [];
     private float _maxSag; // farthest the curve strays from its polyline, metres (over-estimated)
@@ -189,6 +195,13 @@ public sealed class Spline
         EnsureCapacity(ref _chunkRadii, _segmentCount);
         EnsureCapacity(ref _stepPositions, _stepCount + 1);
         EnsureCapacity(ref _stepDistances, _stepCount + 1);
+        EnsureCapacity(ref _stepStartX, _stepCount);
+        EnsureCapacity(ref _stepStartY, _stepCount);
+        EnsureCapacity(ref _stepStartZ, _stepCount);
+        EnsureCapacity(ref _stepChordX, _stepCount);
+        EnsureCapacity(ref _stepChordY, _stepCount);
+        EnsureCapacity(ref _stepChordZ, _stepCount);
+        EnsureCapacity(ref _stepChordLengthSq, _stepCount);
 
         for (int i = 0; i < _pointCount; i++)
         {
@@ -338,13 +351,15 @@ public sealed class Spline
 
         double sFrom = xFrom * steps, sTo = xTo * steps;
         ScanChunk(point, seed, kStart, kEnd, sFrom, sTo, ref nearest);
+        float beatable = MathF.Sqrt(nearest.BestDistSq) + margin; // changes only with a scan
         for (int c = chunkFirst; c <= chunkLast; c++)
         {
             if (c == seed) continue;
             int s = WrapSegment(c);
             float reach = Vector3.Distance(point, _chunkCenters[s]) - _chunkRadii[s];
-            if (reach > 0f && reach >= MathF.Sqrt(nearest.BestDistSq) + margin) continue;
+            if (reach > 0f && reach >= beatable) continue;
             ScanChunk(point, c, kStart, kEnd, sFrom, sTo, ref nearest);
+            beatable = MathF.Sqrt(nearest.BestDistSq) + margin;
         }
 
         double x = RefineStep(point, nearest.BestStep, nearest.BestX, xFrom, xTo, unbounded, out float distSq);
@@ -463,6 +478,7 @@ public sealed class Spline
     private int NextPoint(int index) => index + 1 < _pointCount ? index + 1 : 0;
 
     /// <summary>Splits a curve parameter (0 to segment count; wrapped when closed) into segment and local u.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Locate(double x, out int segment, out float u)
     {
         if (_loop)
@@ -584,6 +600,19 @@ public sealed class Spline
             _chunkRadii[s] = MathF.Sqrt(radiusSq) * 1.0001f + 1e-5f;
         }
 
+        for (int t = 0; t < _stepCount; t++)
+        {
+            Vector3 a = _stepPositions[t];
+            Vector3 chord = _stepPositions[t + 1] - a;
+            _stepStartX[t] = a.X;
+            _stepStartY[t] = a.Y;
+            _stepStartZ[t] = a.Z;
+            _stepChordX[t] = chord.X;
+            _stepChordY[t] = chord.Y;
+            _stepChordZ[t] = chord.Z;
+            _stepChordLengthSq[t] = chord.LengthSquared();
+        }
+
         _length = _stepDistances[_stepCount];
         _maxSag = _interpolation == SplineInterpolation.Linear ? 0f : maxSag * 1.5f + 1e-5f;
     }
@@ -600,7 +629,9 @@ public sealed class Spline
         int first = Math.Max(kStart, chunk * steps);
         int end = Math.Min(kEnd, (chunk + 1) * steps);
         int offset = _loop && first >= _stepCount ? _stepCount : 0;
-        for (int k = first; k < end; k++)
+        int k = first;
+        if (Vector128.IsHardwareAccelerated && k >= sFrom) k = ScanLanes(point, k, Math.Min(end, (int)Math.Floor(sTo)), offset, ref nearest);
+        for (; k < end; k++)
         {
             int t = k - offset;
             Vector3 a = _stepPositions[t];
@@ -610,8 +641,55 @@ public sealed class Spline
             float fMax = k + 1 <= sTo ? 1f : (float)(sTo - k);
             float f = lengthSq > 0f ? Vector3.Dot(point - a, ab) / lengthSq : 0f;
             f = Math.Clamp(f, fMin, Math.Max(fMin, fMax));
-            nearest.Offer(k, Vector3.DistanceSquared(point, a + ab * f), (k + f) / steps);
+            float distSq = Vector3.DistanceSquared(point, a + ab * f);
+            // An offer can only change anything below the runner-up, which is never below the best.
+            if (distSq < nearest.OtherDistSq) nearest.Offer(k, distSq, (k + f) / steps);
         }
+    }
+
+    /// <summary>
+    /// The loop of <see cref="ScanChunk"/> four whole steps at a time, from step k on while the
+    /// steps end by <paramref name="end"/>; returns the first step left. Each lane does what the
+    /// loop's vector operators do for its step, in the same order, so distances and fractions
+    /// come out the same (a zero's sign aside, which neither the distance nor the fraction's use
+    /// keeps); the offers go in step order.
+    /// </summary>
+    private int ScanLanes(Vector3 point, int k, int end, int offset, ref NearestSteps nearest)
+    {
+        int steps = _stepsPerSegment;
+        var px = Vector128.Create(point.X);
+        var py = Vector128.Create(point.Y);
+        var pz = Vector128.Create(point.Z);
+        var zero = Vector128<float>.Zero;
+        var one = Vector128.Create(1f);
+        for (; k + 4 <= end; k += 4)
+        {
+            int t = k - offset;
+            var ax = Vector128.Create(_stepStartX.AsSpan(t, 4));
+            var ay = Vector128.Create(_stepStartY.AsSpan(t, 4));
+            var az = Vector128.Create(_stepStartZ.AsSpan(t, 4));
+            var cx = Vector128.Create(_stepChordX.AsSpan(t, 4));
+            var cy = Vector128.Create(_stepChordY.AsSpan(t, 4));
+            var cz = Vector128.Create(_stepChordZ.AsSpan(t, 4));
+            var lengthSq = Vector128.Create(_stepChordLengthSq.AsSpan(t, 4));
+
+            var dot = (px - ax) * cx + (py - ay) * cy + (pz - az) * cz;
+            var f = Vector128.ConditionalSelect(Vector128.GreaterThan(lengthSq, zero), dot / lengthSq, zero);
+            f = Vector128.ConditionalSelect(Vector128.LessThan(f, zero), zero, f);
+            f = Vector128.ConditionalSelect(Vector128.GreaterThan(f, one), one, f);
+            var ex = px - (ax + cx * f);
+            var ey = py - (ay + cy * f);
+            var ez = pz - (az + cz * f);
+            var distSq = ex * ex + ey * ey + ez * ez;
+
+            for (int i = 0; i < 4; i++)
+            {
+                float d = distSq.GetElement(i);
+                if (d < nearest.OtherDistSq) nearest.Offer(k + i, d, (k + i + f.GetElement(i)) / steps);
+            }
+        }
+
+        return k;
     }
 
     /// <summary>
@@ -637,12 +715,13 @@ public sealed class Spline
 
     private double Refine(Vector3 point, double x, double lo, double hi, out float distSq)
     {
+        var seen = new EvaluatedPoints();
         double bestX = x;
-        float bestDistSq = DistanceTerms(point, x, out float slope, out float curvature);
+        float bestDistSq = Evaluate(point, x, ref seen, out float slope, out float curvature);
 
         float slopeLo = 0f, slopeHi = 0f;
-        float distLo = lo < hi ? DistanceTerms(point, lo, out slopeLo, out _) : bestDistSq;
-        float distHi = lo < hi ? DistanceTerms(point, hi, out slopeHi, out _) : bestDistSq;
+        float distLo = lo < hi ? Evaluate(point, lo, ref seen, out slopeLo, out _) : bestDistSq;
+        float distHi = lo < hi ? Evaluate(point, hi, ref seen, out slopeHi, out _) : bestDistSq;
         if (distLo < bestDistSq)
         {
             bestDistSq = distLo;
@@ -676,7 +755,13 @@ public sealed class Spline
             if (Math.Abs(next - x) < 1e-9) break;
             x = next;
 
-            float d = DistanceTerms(point, x, out slope, out curvature);
+            // Near the answer Newton's steps are finer than u's float grid and often land on a
+            // curve point evaluated already: its terms are the same again, and its distance is no
+            // better than the best, which has seen it.
+            Locate(x, out int segment, out float u);
+            if (seen.Find(segment, u, out slope, out curvature)) continue;
+            float d = DistanceTerms(point, segment, u, out slope, out curvature);
+            seen.Add(segment, u, slope, curvature);
             if (d < bestDistSq)
             {
                 bestDistSq = d;
@@ -688,15 +773,72 @@ public sealed class Spline
         return bestX;
     }
 
+    private float Evaluate(Vector3 point, double x, ref EvaluatedPoints seen, out float slope, out float curvature)
+    {
+        Locate(x, out int segment, out float u);
+        float d = DistanceTerms(point, segment, u, out slope, out curvature);
+        seen.Add(segment, u, slope, curvature);
+        return d;
+    }
+
     /// <summary>Squared distance from the curve at x to the point, with its first and second derivatives over 2.</summary>
     private float DistanceTerms(Vector3 point, double x, out float slope, out float curvature)
     {
         Locate(x, out int segment, out float u);
+        return DistanceTerms(point, segment, u, out slope, out curvature);
+    }
+
+    /// <summary>The same at local <paramref name="u"/> of <paramref name="segment"/>.</summary>
+    private float DistanceTerms(Vector3 point, int segment, float u, out float slope, out float curvature)
+    {
         ref readonly SplineCubic cubic = ref _cubics[segment];
         Vector3 diff = cubic.Position(u) - point;
         Vector3 d1 = cubic.Derivative(u);
         slope = Vector3.Dot(diff, d1);
         curvature = d1.LengthSquared() + Vector3.Dot(diff, cubic.SecondDerivative(u));
         return diff.LengthSquared();
+    }
+
+    /// <summary>The last few curve points a refinement evaluated, by segment and the bits of u, with their terms.</summary>
+    private struct EvaluatedPoints
+    {
+        private const int Size = 4;
+        private Points _points;
+        private int _count;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Find(int segment, float u, out float slope, out float curvature)
+        {
+            int bits = BitConverter.SingleToInt32Bits(u);
+            int n = Math.Min(_count, Size);
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly Point p = ref _points[i];
+                if (p.Segment == segment && p.UBits == bits)
+                {
+                    slope = p.Slope;
+                    curvature = p.Curvature;
+                    return true;
+                }
+            }
+
+            slope = curvature = 0f;
+            return false;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Add(int segment, float u, float slope, float curvature)
+        {
+            _points[_count % Size] = new Point(segment, BitConverter.SingleToInt32Bits(u), slope, curvature);
+            _count++;
+        }
+
+        private readonly record struct Point(int Segment, int UBits, float Slope, float Curvature);
+
+        [InlineArray(Size)]
+        private struct Points
+        {
+            private Point _first;
+        }
     }
 }

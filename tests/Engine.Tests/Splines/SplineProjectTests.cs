@@ -94,6 +94,60 @@ public class SplineProjectTests
         Assert.Equal(expected, Vector3.Distance(query, nearest.Position), 1e-4f + expected * 1e-5f);
     }
 
+    public static TheoryData<string, int> ShapesForTheSearchCheck => new()
+    {
+        { "road", 1 }, { "road-linear", 2 }, { "circle", 3 }, { "line", 4 }, { "hairpin", 5 }, { "long-leg", 6 },
+    };
+
+    // Project skips work the plain search does (it offers only steps that can change the
+    // nearest two, tests four steps at a time, remembers refinement points it has evaluated):
+    // on near points, far points, points on the curve and every kind of range it must give the
+    // plain search's sample bit for bit, since a race replays only if every projection does.
+    [Theory]
+    [MemberData(nameof(ShapesForTheSearchCheck))]
+    public void Project_gives_the_plain_search_sample_bit_for_bit(string shape, int seed)
+    {
+        Spline spline = Create(shape);
+        var random = new Random(seed);
+        for (int i = 0; i < 4000; i++)
+        {
+            double along = random.NextDouble();
+            Vector3 query = (i % 4) switch
+            {
+                0 => spline.EvaluatePosition(along),
+                1 => spline.EvaluatePosition(along) + RandomVector(random, 8f),
+                2 => spline.EvaluatePosition(along) + RandomVector(random, 0.5f),
+                _ => RandomVector(random, 150f),
+            };
+            (double from, double to) = (i % 3) switch
+            {
+                0 => (0.0, 1.0),
+                1 => (random.NextDouble(), random.NextDouble()),
+                _ => (along - 0.1, along + 0.07),
+            };
+
+            spline.Project(query, out SplineSample fast, from, to);
+            spline.ProjectByPlainScan(query, out SplineSample plain, from, to);
+
+            Assert.True(SameBits(fast, plain), $"{shape}: {query} in [{from}, {to}] gave {Describe(fast)}, the plain search {Describe(plain)}.");
+        }
+    }
+
+    private static Vector3 RandomVector(Random random, float size) =>
+        new((float)(random.NextDouble() * 2 - 1) * size, (float)(random.NextDouble() * 2 - 1) * size, (float)(random.NextDouble() * 2 - 1) * size);
+
+    internal static bool SameBits(in SplineSample a, in SplineSample b) =>
+        SameBits(a.Position, b.Position) && SameBits(a.Forward, b.Forward) && SameBits(a.Up, b.Up)
+        && BitConverter.DoubleToInt64Bits(a.Percent) == BitConverter.DoubleToInt64Bits(b.Percent)
+        && BitConverter.SingleToInt32Bits(a.Size) == BitConverter.SingleToInt32Bits(b.Size);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static string Describe(in SplineSample s) => $"{s.Position:R} at {s.Percent:R}";
+
     [Fact]
     public void Projecting_does_not_allocate()
     {

@@ -335,6 +335,54 @@ public sealed class GeneratedTrackTests(TrackLevels levels) : IClassFixture<Trac
         }
     }
 
+    // The cars project themselves onto the road twice a step, onto their own piece and onto the
+    // pieces near them; Project's shortcuts must give the plain search's sample bit for bit on
+    // every piece of every track, for points on the road, across it, above it and far off.
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void Road_projection_gives_the_plain_search_sample_on_every_piece(string path)
+    {
+        var splines = TrackBuilder.Get(Design(path)).Path.Splines;
+        float half = HalfWidth(Design(path));
+        var random = new Random(path.Length);
+        foreach (var spline in splines)
+        {
+            for (int i = 0; i < 240; i++)
+            {
+                var sample = spline.Evaluate(random.NextDouble());
+                float across = (float)(random.NextDouble() * 2 - 1) * half * 1.3f;
+                float up = (float)(random.NextDouble() * 4 - 0.5);
+                Vector3 query = (i % 8) switch
+                {
+                    7 => splines[random.Next(splines.Length)].EvaluatePosition(random.NextDouble()) + new Vector3(across, up, 0f),
+                    _ => sample.Position + sample.Right * across + sample.Up * up,
+                };
+
+                spline.Project(query, out SplineSample fast, 0.0, 1.0);
+                PlainSearch(spline, query, out SplineSample plain, 0.0, 1.0);
+
+                Assert.True(SameBits(fast, plain), $"{path}: {query:R} gave {fast.Position:R} at {fast.Percent:R}, the plain search {plain.Position:R} at {plain.Percent:R}");
+            }
+        }
+    }
+
+    private delegate void PlainProject(Spline spline, Vector3 point, out SplineSample result, double from, double to);
+
+    // The engine keeps the plain search for its tests; this one reaches it by name.
+    private static readonly PlainProject PlainSearch = typeof(Spline)
+        .GetMethod("ProjectByPlainScan", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+        .CreateDelegate<PlainProject>();
+
+    private static bool SameBits(in SplineSample a, in SplineSample b) =>
+        SameBits(a.Position, b.Position) && SameBits(a.Forward, b.Forward) && SameBits(a.Up, b.Up)
+        && BitConverter.DoubleToInt64Bits(a.Percent) == BitConverter.DoubleToInt64Bits(b.Percent)
+        && BitConverter.SingleToInt32Bits(a.Size) == BitConverter.SingleToInt32Bits(b.Size);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     private static Vector3[] Sample(Spline spline, float step)
     {
         int count = Math.Max(2, (int)MathF.Ceiling(spline.Length / step));
