@@ -42,9 +42,9 @@ public sealed partial class CarController
         indexLevelPiece = projection.Index;
         float roadWith = levelPieceData!.RoadWith;
 
-        UpdateTargetPositionAndOffset(dt, position);
-
+        // The car in its sample's frame; the look-ahead below takes its height and forward offset.
         Vector3 local = RoadFrame.Of(curentSameple).PointIn(position);
+        UpdateTargetPositionAndOffset(dt, level, levelPieceData, local);
         currentOffset = local.X;
 
         bool isGround = CheckOnGround();
@@ -74,8 +74,13 @@ public sealed partial class CarController
     private void DriveAlongRoad(Rigidbody body, LevelMapControl level, Vector3 position, Vector3 local, float dt)
     {
         UpdateNitro(dt);
-        wheelsSteeringAngle = SteeringAngleToTarget(position);
         var roadFrame = new RoadFrame(positionOnRoadSurface, roadForward, roadNormal);
+        // The steering frame takes the sample's forward, which the road forward is after a
+        // re-projection: the same inputs give the same frame.
+        var steeringFrame = CarGeometry.SameBits(roadForward, curentSameple.Forward)
+            ? roadFrame
+            : new RoadFrame(positionOnRoadSurface, curentSameple.Forward, roadNormal);
+        wheelsSteeringAngle = SteeringAngleToTarget(steeringFrame, position);
         GetSpeedKmPerHour(roadFrame);
         ChangeWheelSteeringAngle(wheelsSteeringAngle, dt);
 
@@ -189,6 +194,12 @@ public sealed partial class CarController
         var level = levelMapControl;
         var piece = levelPieceData;
         if (level == null || piece == null) return;
+        UpdateTargetPositionAndOffset(deltaTime, level, piece, RoadFrame.Of(curentSameple).PointIn(curPosRigid));
+    }
+
+    /// <summary>The same with the car already in its sample's frame (<paramref name="local"/>).</summary>
+    private void UpdateTargetPositionAndOffset(float deltaTime, LevelMapControl level, LevelPieceData piece, Vector3 local)
+    {
 
         float w = piece.RoadWith;
         targetOffset = Math.Clamp(targetOffset, -w, w);
@@ -201,8 +212,6 @@ public sealed partial class CarController
 
         if (speedKmPerHour < MinLookAheadSpeed) speedKmPerHour = MinLookAheadSpeed;
         double percent = piece.RoadSpline.Travel(curentSameple.Percent, speedKmPerHour / scaleKmPerHourView * deltaTime);
-
-        Vector3 local = RoadFrame.Of(curentSameple).PointIn(curPosRigid);
         level.GetPosWithNextDistance(indexLevelPiece, percent, LookAheadDistance, new Vector3(nextOffset, local.Y, local.Z),
             ref targetPosition, ref targetForward);
     }
@@ -221,10 +230,12 @@ public sealed partial class CarController
         targetOffset = Math.Clamp(offset, -w, w);
     }
 
-    /// <summary>Signed angle, degrees, from the car's heading to the look-ahead point across the road; positive to the right.</summary>
-    private float SteeringAngleToTarget(Vector3 position)
+    /// <summary>
+    /// Signed angle, degrees, from the car's heading to the look-ahead point across the road
+    /// (<paramref name="frame"/>: on the road surface, along the sample's forward); positive to the right.
+    /// </summary>
+    private float SteeringAngleToTarget(in RoadFrame frame, Vector3 position)
     {
-        var frame = new RoadFrame(positionOnRoadSurface, curentSameple.Forward, roadNormal);
         Vector3 heading = frame.VectorIn(Transform.Forward);
         Vector3 flat = CarGeometry.Normalise(CarGeometry.Flat(heading));
         Vector3 toTarget = frame.VectorIn(targetPosition - position);

@@ -65,6 +65,12 @@ public static class CarGeometry
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(axis, degrees / RadToDeg);
 
+    /// <summary>Whether two vectors hold the very same floats (a zero's sign counts, NaN equals itself).</summary>
+    public static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     /// <summary>(v.x, 0, v.z).</summary>
     public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
