@@ -88,6 +88,8 @@ public sealed class BurstEffect : Component, IParticleEffect
     private void Animate()
     {
         Transform.SetPositionAndRotation(anchor, Quaternion.Identity);
+        // The parts are only ever looked at: with nothing drawing the frames they stay hidden.
+        if (!GameObject.Runtime.IsDrawn) return;
         float dt = GameTime.DeltaTime;
         foreach (ref var p in parts.AsSpan()) p.Step(time, dt);
     }
