@@ -143,11 +143,33 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunFixed() => Run(_fixed, static c => c.FixedUpdate());
-    internal void RunUpdate() => Run(_update, static c => c.Update());
-    internal void RunLate() => Run(_late, static c => c.LateUpdate());
+    internal void RunFixed() => Run<FixedHook>(_fixed);
+    internal void RunUpdate() => Run<UpdateHook>(_update);
+    internal void RunLate() => Run<LateHook>(_late);
 
-    private static void Run(UpdateList list, Action<Component> call)
+    // The step and frame lists call their hook directly: the hook is a type argument, so each
+    // walk is compiled with its own call in place of a delegate per component.
+    private interface IHook
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct FixedHook : IHook
+    {
+        public void Call(Component c) => c.FixedUpdate();
+    }
+
+    private readonly struct UpdateHook : IHook
+    {
+        public void Call(Component c) => c.Update();
+    }
+
+    private readonly struct LateHook : IHook
+    {
+        public void Call(Component c) => c.LateUpdate();
+    }
+
+    private static void Run<THook>(UpdateList list) where THook : struct, IHook
     {
         list.BeginWalk();
         var n = list.Count;
@@ -155,7 +177,14 @@ public sealed class Lifecycle
         {
             var c = list[i];
             if (c == null || !c.EnabledCalled) continue;
-            Guard(c, call);
+            try
+            {
+                default(THook).Call(c);
+            }
+            catch (Exception e)
+            {
+                Report(c, e);
+            }
         }
         list.EndWalk();
     }
@@ -273,8 +302,7 @@ public sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            if (Runtime.Current.RethrowCallbackErrors) throw;
+            Report(c, e);
         }
     }
 
@@ -286,8 +314,14 @@ public sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            if (Runtime.Current.RethrowCallbackErrors) throw;
+            Report(c, e);
         }
+    }
+
+    /// <summary>Logs a callback's failure; rethrows it where the runtime asks for that.</summary>
+    private static void Report(Component c, Exception e)
+    {
+        Log.Error($"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (Runtime.Current.RethrowCallbackErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
     }
 }
