@@ -799,29 +799,20 @@ public sealed partial class Spline
         return diff.LengthSquared();
     }
 
-    /// <summary>The last few curve points a refinement evaluated, by segment and the bits of u, with their terms.</summary>
+    /// <summary>The last four curve points a refinement evaluated, by segment and the bits of u, with their terms.</summary>
     private struct EvaluatedPoints
     {
-        private const int Size = 4;
-        private Points _points;
+        private Point _p0, _p1, _p2, _p3;
         private int _count;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool Find(int segment, float u, out float slope, out float curvature)
+        public readonly bool Find(int segment, float u, out float slope, out float curvature)
         {
             int bits = BitConverter.SingleToInt32Bits(u);
-            int n = Math.Min(_count, Size);
-            for (int i = 0; i < n; i++)
-            {
-                ref readonly Point p = ref _points[i];
-                if (p.Segment == segment && p.UBits == bits)
-                {
-                    slope = p.Slope;
-                    curvature = p.Curvature;
-                    return true;
-                }
-            }
-
+            if (_p0.Is(segment, bits)) return _p0.Get(out slope, out curvature);
+            if (_p1.Is(segment, bits)) return _p1.Get(out slope, out curvature);
+            if (_p2.Is(segment, bits)) return _p2.Get(out slope, out curvature);
+            if (_p3.Is(segment, bits)) return _p3.Get(out slope, out curvature);
             slope = curvature = 0f;
             return false;
         }
@@ -829,16 +820,34 @@ public sealed partial class Spline
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Add(int segment, float u, float slope, float curvature)
         {
-            _points[_count % Size] = new Point(segment, BitConverter.SingleToInt32Bits(u), slope, curvature);
-            _count++;
+            var p = new Point(segment + 1, BitConverter.SingleToInt32Bits(u), slope, curvature);
+            switch (_count++ & 3)
+            {
+                case 0: _p0 = p; break;
+                case 1: _p1 = p; break;
+                case 2: _p2 = p; break;
+                default: _p3 = p; break;
+            }
         }
 
-        private readonly record struct Point(int Segment, int UBits, float Slope, float Curvature);
-
-        [InlineArray(Size)]
-        private struct Points
+        // The segment is kept plus one, so the zeroed entries of a new memo match nothing.
+        private readonly struct Point(int segmentPlusOne, int uBits, float slope, float curvature)
         {
-            private Point _first;
+            private readonly int _segmentPlusOne = segmentPlusOne;
+            private readonly int _uBits = uBits;
+            private readonly float _slope = slope;
+            private readonly float _curvature = curvature;
+
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public bool Is(int segment, int uBits) => _segmentPlusOne == segment + 1 && _uBits == uBits;
+
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public bool Get(out float slope, out float curvature)
+            {
+                slope = _slope;
+                curvature = _curvature;
+                return true;
+            }
         }
     }
 }
