@@ -56,6 +56,7 @@ public sealed partial class Spline
     private float[] _stepChordX = [], _stepChordY = [], _stepChordZ = [], _stepChordLengthSq = [];
     private Vector3[] _chunkCenters = []; // bounding sphere of each segment's polyline
     private float[] _chunkRadii = [];
+    private float[] _chunkCenterX = [], _chunkCenterY = [], _chunkCenterZ = []; // the centres in lanes
     private float _maxSag; // farthest the curve strays from its polyline, metres (over-estimated)
     private int _segmentCount;
     private int _stepsPerSegment = 1;
@@ -193,6 +194,9 @@ public sealed partial class Spline
         EnsureCapacity(ref _chords, _segmentCount);
         EnsureCapacity(ref _chunkCenters, _segmentCount);
         EnsureCapacity(ref _chunkRadii, _segmentCount);
+        EnsureCapacity(ref _chunkCenterX, _segmentCount);
+        EnsureCapacity(ref _chunkCenterY, _segmentCount);
+        EnsureCapacity(ref _chunkCenterZ, _segmentCount);
         EnsureCapacity(ref _stepPositions, _stepCount + 1);
         EnsureCapacity(ref _stepDistances, _stepCount + 1);
         EnsureCapacity(ref _stepStartX, _stepCount);
@@ -339,7 +343,25 @@ public sealed partial class Spline
         int chunkLast = (kEnd - 1) / steps;
         int seed = chunkFirst;
         float seedDistSq = float.PositiveInfinity;
-        for (int c = chunkFirst; c <= chunkLast; c++)
+        int c = chunkFirst;
+        // Four segments at a time where they lie side by side in the arrays (not across the seam).
+        if (Vector128.IsHardwareAccelerated)
+        {
+            for (; c + 3 <= chunkLast && c + 4 <= _segmentCount; c += 4)
+            {
+                var d = ChunkDistancesSq(point, c);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (d.GetElement(i) < seedDistSq)
+                    {
+                        seedDistSq = d.GetElement(i);
+                        seed = c + i;
+                    }
+                }
+            }
+        }
+
+        for (; c <= chunkLast; c++)
         {
             float d = Vector3.DistanceSquared(point, _chunkCenters[WrapSegment(c)]);
             if (d < seedDistSq)
@@ -352,7 +374,24 @@ public sealed partial class Spline
         double sFrom = xFrom * steps, sTo = xTo * steps;
         ScanChunk(point, seed, kStart, kEnd, sFrom, sTo, ref nearest);
         float beatable = MathF.Sqrt(nearest.BestDistSq) + margin; // changes only with a scan
-        for (int c = chunkFirst; c <= chunkLast; c++)
+        c = chunkFirst;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            for (; c + 3 <= chunkLast && c + 4 <= _segmentCount; c += 4)
+            {
+                // Vector3.Distance is the square root of the squared distance.
+                var reach = Vector128.Sqrt(ChunkDistancesSq(point, c)) - Vector128.Create(_chunkRadii.AsSpan(c, 4));
+                for (int i = 0; i < 4; i++)
+                {
+                    float r = reach.GetElement(i);
+                    if (c + i == seed || (r > 0f && r >= beatable)) continue;
+                    ScanChunk(point, c + i, kStart, kEnd, sFrom, sTo, ref nearest);
+                    beatable = MathF.Sqrt(nearest.BestDistSq) + margin;
+                }
+            }
+        }
+
+        for (; c <= chunkLast; c++)
         {
             if (c == seed) continue;
             int s = WrapSegment(c);
@@ -596,6 +635,9 @@ public sealed partial class Spline
             for (int j = k - steps; j <= k; j++)
                 radiusSq = MathF.Max(radiusSq, Vector3.DistanceSquared(center, _stepPositions[j]));
             _chunkCenters[s] = center;
+            _chunkCenterX[s] = center.X;
+            _chunkCenterY[s] = center.Y;
+            _chunkCenterZ[s] = center.Z;
             // A hair of slack so rounding never prunes the segment that holds the answer.
             _chunkRadii[s] = MathF.Sqrt(radiusSq) * 1.0001f + 1e-5f;
         }
@@ -645,6 +687,18 @@ public sealed partial class Spline
             // An offer can only change anything below the runner-up, which is never below the best.
             if (distSq < nearest.OtherDistSq) nearest.Offer(k, distSq, (k + f) / steps);
         }
+    }
+
+    /// <summary>
+    /// Squared distances from the point to the sphere centres of segments c to c + 3, as
+    /// <see cref="Vector3.DistanceSquared"/> gives them (its sum runs x, y, then z).
+    /// </summary>
+    private Vector128<float> ChunkDistancesSq(Vector3 point, int c)
+    {
+        var dx = Vector128.Create(point.X) - Vector128.Create(_chunkCenterX.AsSpan(c, 4));
+        var dy = Vector128.Create(point.Y) - Vector128.Create(_chunkCenterY.AsSpan(c, 4));
+        var dz = Vector128.Create(point.Z) - Vector128.Create(_chunkCenterZ.AsSpan(c, 4));
+        return dx * dx + dy * dy + dz * dz;
     }
 
     /// <summary>
