@@ -31,6 +31,8 @@ internal sealed class ContactTracker
     private readonly List<IDynamicTreeProxy> _candidates = new(ReservedPairs * 2);
     private SolverContact[] _solverContacts = new SolverContact[ReservedPairs * 4];
     private JBoundingBox[] _bodyBounds = new JBoundingBox[ReservedPairs * 2];
+    private bool[] _bodyHasShapes = new bool[ReservedPairs * 2];
+    private readonly BodySweep _bodySweep = new();
     private readonly Collision _collision = new();
     private int _stamp;
     private bool _dispatching;
@@ -42,6 +44,12 @@ internal sealed class ContactTracker
     }
 
     public int LivePairCount => _live.Count;
+
+    /// <summary>Whether static triggers look up nearby bodies in the sweep (on) or test every body (off, for tests).</summary>
+    internal bool SweepBodies { get; set; } = true;
+
+    /// <summary>Whether the last step's static triggers could use the sweep.</summary>
+    internal bool SweepReady => _bodySweep.Ready;
 
     /// <summary>Finds what touches after step <paramref name="stamp"/> and queues the callbacks.</summary>
     public void Collect(int stamp)
@@ -215,7 +223,8 @@ internal sealed class ContactTracker
 
     /// <summary>
     /// A static trigger only meets colliders of bodies, so it is tested against those few shapes
-    /// rather than against the level geometry around it in the tree.
+    /// rather than against the level geometry around it in the tree. Bodies are visited in the
+    /// world's order, which is the order their overlaps begin in.
     /// </summary>
     private void CollectFromBodies(Collider trigger)
     {
@@ -224,24 +233,36 @@ internal sealed class ContactTracker
         foreach (var shape in trigger.Shapes)
         {
             var box = shape.WorldBoundingBox;
-            for (var bi = 0; bi < bodies.Count; bi++)
+            if (!SweepBodies || !_bodySweep.Ready || !IsFinite(in box))
             {
-                // A body whose shapes all lie clear of the trigger is passed over whole.
-                if (JBoundingBox.Disjoint(in box, in _bodyBounds[bi])) continue;
-                var colliders = bodies[bi].Colliders;
-                for (var ci = 0; ci < colliders.Count; ci++)
-                {
-                    var o = colliders[ci];
-                    foreach (var other in o.Shapes)
-                    {
-                        var otherBox = other.WorldBoundingBox;
-                        if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
-                        TryTouch(trigger, shape, o, other, layer);
-                    }
-                }
+                for (var bi = 0; bi < bodies.Count; bi++) TouchBody(trigger, shape, in box, bi, layer);
+                continue;
+            }
+            var near = _bodySweep.Near(in box);
+            for (var k = 0; k < near.Length; k++) TouchBody(trigger, shape, in box, near[k], layer);
+        }
+    }
+
+    private void TouchBody(Collider trigger, RigidBodyShape shape, in JBoundingBox box, int bi, int layer)
+    {
+        // A body whose shapes all lie clear of the trigger is passed over whole.
+        if (JBoundingBox.Disjoint(in box, in _bodyBounds[bi])) return;
+        var colliders = _world.Bodies[bi].Colliders;
+        for (var ci = 0; ci < colliders.Count; ci++)
+        {
+            var o = colliders[ci];
+            foreach (var other in o.Shapes)
+            {
+                var otherBox = other.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
+                TryTouch(trigger, shape, o, other, layer);
             }
         }
     }
+
+    private static bool IsFinite(in JBoundingBox box) =>
+        float.IsFinite(box.Min.X) && float.IsFinite(box.Min.Y) && float.IsFinite(box.Min.Z)
+        && float.IsFinite(box.Max.X) && float.IsFinite(box.Max.Y) && float.IsFinite(box.Max.Z);
 
     /// <summary>
     /// The box around each body's shapes, in the order of the world's bodies, for this step's
@@ -251,19 +272,27 @@ internal sealed class ContactTracker
     private void BoundBodies()
     {
         var bodies = _world.Bodies;
-        if (_bodyBounds.Length < bodies.Count) _bodyBounds = new JBoundingBox[Math.Max(bodies.Count, _bodyBounds.Length * 2)];
+        if (_bodyBounds.Length < bodies.Count)
+        {
+            _bodyBounds = new JBoundingBox[Math.Max(bodies.Count, _bodyBounds.Length * 2)];
+            _bodyHasShapes = new bool[_bodyBounds.Length];
+        }
         for (var bi = 0; bi < bodies.Count; bi++)
         {
             var bounds = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+            var hasShapes = false;
             var colliders = bodies[bi].Colliders;
             for (var ci = 0; ci < colliders.Count; ci++)
                 foreach (var other in colliders[ci].Shapes)
                 {
                     var otherBox = other.WorldBoundingBox;
                     JBoundingBox.CreateMerged(in bounds, in otherBox, out bounds);
+                    hasShapes = true;
                 }
             _bodyBounds[bi] = bounds;
+            _bodyHasShapes[bi] = hasShapes;
         }
+        _bodySweep.Sort(_bodyBounds.AsSpan(0, bodies.Count), _bodyHasShapes.AsSpan(0, bodies.Count), _world.BodiesVersion);
     }
 
     private void TryTouch(Collider trigger, RigidBodyShape shape, Collider o, RigidBodyShape other, int layer)

@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal World Jitter { get; }
     internal SceneQueries Queries { get; }
+    internal ContactTracker Contacts => _contacts;
     internal readonly ShapeOwnerMap ShapeOwners = new();
     /// <summary>The body whose pose is being written back; its transform events are ours, not game code's.</summary>
     internal Rigidbody? WritingBody;

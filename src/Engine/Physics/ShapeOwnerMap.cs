@@ -94,6 +94,14 @@ internal sealed class ShapeOwnerMap
         return true;
     }
 
+    /// <summary>Every shape id and its collider, in no particular order (for tools; allocates).</summary>
+    public IEnumerator<KeyValuePair<ulong, Collider>> GetEnumerator()
+    {
+        var slots = _slots;
+        for (var i = 0; i < slots.Length; i++)
+            if (slots[i].Key != 0) yield return new KeyValuePair<ulong, Collider>(slots[i].Key, slots[i].Owner);
+    }
+
     public void Clear()
     {
         Array.Clear(_slots);
