@@ -34,6 +34,8 @@ internal sealed class ContactTracker
     private bool[] _bodyHasShapes = new bool[ReservedPairs * 2];
     private readonly BodySweep _bodySweep = new();
     private readonly Collision _collision = new();
+    private ContactPair? _fillPair;
+    private bool _fillFromA;
     private int _stamp;
     private bool _dispatching;
 
@@ -114,6 +116,7 @@ internal sealed class ContactTracker
             }
             _events.Clear();
             _collision.Clear();
+            _fillPair = null;
             _dispatching = false;
         }
     }
@@ -357,10 +360,28 @@ internal sealed class ContactTracker
             SendTrigger(p.B, p.BodyB, p.A, e.Kind);
             return;
         }
-        _collision.Fill(p, fromA: true);
+        // The reused collision is filled for a side only when a handler there is about to read
+        // it: no callback runs between the side's start and its first handler, so the handler
+        // sees what filling up front would have shown it. Most pairs (cones resting on the road)
+        // have no handler on either side.
+        _fillPair = p;
+        _fillFromA = true;
         SendCollision(p.A, p.BodyA, e.Kind);
-        _collision.Fill(p, fromA: false);
+        _fillPair = p;
+        _fillFromA = false;
         SendCollision(p.B, p.BodyB, e.Kind);
+        _fillPair = null;
+    }
+
+    /// <summary>Fills the collision for the side being delivered, once, before its first handler.</summary>
+    private Collision FilledCollision()
+    {
+        if (_fillPair != null)
+        {
+            _collision.Fill(_fillPair, _fillFromA);
+            _fillPair = null;
+        }
+        return _collision;
     }
 
     private void SendTrigger(Collider self, Rigidbody? body, Collider other, ContactEventKind kind)
@@ -412,9 +433,9 @@ internal sealed class ContactTracker
             {
                 switch (kind)
                 {
-                    case ContactEventKind.Enter when c is ICollisionEnter h: h.OnCollisionEnter(_collision); break;
-                    case ContactEventKind.Stay when c is ICollisionStay h: h.OnCollisionStay(_collision); break;
-                    case ContactEventKind.Exit when c is ICollisionExit h: h.OnCollisionExit(_collision); break;
+                    case ContactEventKind.Enter when c is ICollisionEnter h: h.OnCollisionEnter(FilledCollision()); break;
+                    case ContactEventKind.Stay when c is ICollisionStay h: h.OnCollisionStay(FilledCollision()); break;
+                    case ContactEventKind.Exit when c is ICollisionExit h: h.OnCollisionExit(FilledCollision()); break;
                 }
             }
             catch (Exception ex)
