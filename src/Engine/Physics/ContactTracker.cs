@@ -398,7 +398,7 @@ internal sealed class ContactTracker
 
     private void DeliverTrigger(SceneObject obj, Collider other, ContactEventKind kind)
     {
-        var comps = obj.Components;
+        var comps = ComponentsOf(obj);
         var n = comps.Count;
         for (var i = 0; i < n && i < comps.Count; i++)
         {
@@ -423,7 +423,7 @@ internal sealed class ContactTracker
 
     private void DeliverCollision(SceneObject obj, ContactEventKind kind)
     {
-        var comps = obj.Components;
+        var comps = ComponentsOf(obj);
         var n = comps.Count;
         for (var i = 0; i < n && i < comps.Count; i++)
         {
@@ -445,6 +445,13 @@ internal sealed class ContactTracker
             }
         }
     }
+
+    /// <summary>
+    /// The object's own component list, read live as callbacks add or remove components. Reached
+    /// as the list it is, not through its read-only view, so counting and indexing are plain calls.
+    /// </summary>
+    private static List<Component> ComponentsOf(SceneObject obj) =>
+        obj.Components is List<Component> list ? list : [.. obj.Components];
 
     private static void Report(Component c, Exception ex) =>
         Log.Error($"{c}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");

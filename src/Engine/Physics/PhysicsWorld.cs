@@ -75,8 +75,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The body whose pose is being written back; its transform events are ours, not game code's.</summary>
     internal Rigidbody? WritingBody;
     internal int BodiesVersion => _bodiesVersion;
-    internal IReadOnlyList<Collider> Triggers => _triggers;
-    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+    // Lists, not read-only views, so the tracker's per-step loops over them make plain calls.
+    internal List<Collider> Triggers => _triggers;
+    internal List<Rigidbody> Bodies => _bodies;
 
     public Runtime Runtime => _runtime;
 
