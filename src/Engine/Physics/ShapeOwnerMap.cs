@@ -60,7 +60,7 @@ internal sealed class ShapeOwnerMap
     {
         var slots = _slots;
         var mask = _mask;
-        for (var i = (int)shapeId & mask; ; i = (i + 1) & mask)
+        for (var i = Home(shapeId, mask); ; i = (i + 1) & mask)
         {
             ref var e = ref slots[i];
             if (e.Key == shapeId) return ref e;
@@ -72,7 +72,7 @@ internal sealed class ShapeOwnerMap
     {
         var slots = _slots;
         var mask = _mask;
-        var i = (int)shapeId & mask;
+        var i = Home(shapeId, mask);
         while (slots[i].Key != shapeId)
         {
             if (slots[i].Key == 0) return false;
@@ -82,7 +82,7 @@ internal sealed class ShapeOwnerMap
         var gap = i;
         for (var j = (gap + 1) & mask; slots[j].Key != 0; j = (j + 1) & mask)
         {
-            var home = (int)slots[j].Key & mask;
+            var home = Home(slots[j].Key, mask);
             if (((j - home) & mask) >= ((j - gap) & mask))
             {
                 slots[gap] = slots[j];
@@ -102,6 +102,9 @@ internal sealed class ShapeOwnerMap
             if (slots[i].Key != 0) yield return new KeyValuePair<ulong, Collider>(slots[i].Key, slots[i].Owner);
     }
 
+    /// <summary>The slot a shape id starts probing from: its low bits.</summary>
+    private static int Home(ulong shapeId, int mask) => (int)(shapeId & (uint)mask);
+
     public void Clear()
     {
         Array.Clear(_slots);
@@ -117,7 +120,7 @@ internal sealed class ShapeOwnerMap
         if ((Count + 1) * 2 > _slots.Length) Grow();
         var slots = _slots;
         var mask = _mask;
-        var i = (int)shapeId & mask;
+        var i = Home(shapeId, mask);
         while (slots[i].Key != 0) i = (i + 1) & mask;
         slots[i].Key = shapeId;
         Count++;
@@ -132,7 +135,7 @@ internal sealed class ShapeOwnerMap
         foreach (ref readonly var e in old.AsSpan())
         {
             if (e.Key == 0) continue;
-            var i = (int)e.Key & _mask;
+            var i = Home(e.Key, _mask);
             while (_slots[i].Key != 0) i = (i + 1) & _mask;
             _slots[i] = e;
         }
