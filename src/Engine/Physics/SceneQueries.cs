@@ -168,73 +168,95 @@ internal sealed class SceneQueries
             Array.Clear(_ownerStamp);
             _stamp = 1;
         }
-        var near = new Nearest();
+        var ray = new Ray { Seg = seg, O = o, D = d, Origin = origin, Dir = dir, Max = maxDistance };
         var grid = _grid;
-        var entries = grid.Entries;
         grid.Columns(in seg.Min, in seg.Max, out var x0, out var z0, out var x1, out var z1);
-        var once = x0 == x1 && z0 == z1;
-        for (var z = z0; z <= z1; z++)
+        if (x0 == x1 && z0 == z1)
         {
-            for (var x = x0; x <= x1; x++)
+            foreach (ref readonly var e in grid.Column(x0, z0)) OfferStatic(in e, ref ray);
+        }
+        else
+        {
+            // A shape is listed in every column its box touches: look at it once.
+            for (var z = z0; z <= z1; z++)
             {
-                foreach (var i in grid.Column(x, z))
+                for (var x = x0; x <= x1; x++)
                 {
-                    if (!once)
+                    foreach (ref readonly var e in grid.Column(x, z))
                     {
-                        if (_seen[i] == _stamp) continue;
-                        _seen[i] = _stamp;
+                        if (_seen[e.Index] == _stamp) continue;
+                        _seen[e.Index] = _stamp;
+                        OfferStatic(in e, ref ray);
                     }
-                    OfferStatic(entries, i, in seg, origin, dir, in o, in d, maxDistance, ref near);
                 }
             }
         }
-        foreach (var i in grid.Big) OfferStatic(entries, i, in seg, origin, dir, in o, in d, maxDistance, ref near);
+        foreach (ref readonly var e in grid.Big) OfferStatic(in e, ref ray);
         if (_bodyShapesVersion != _world.BodyShapesVersion || _bodiesVersion != _world.BodiesVersion) ListBodyShapes();
-        Offer(_bodyShapes, in seg, in o, in d, maxDistance, ref near);
+        Offer(_bodyShapes, ref ray);
         if (_looseVersion != _world.LooseStaticVersion || _looseGridVersion != _gridVersion) ListLooseShapes();
         // Without triggers, a list of static triggers holds nothing to hit.
-        if (_triggers || !_looseAllTriggers) Offer(_looseShapes, in seg, in o, in d, maxDistance, ref near);
+        if (_triggers || !_looseAllTriggers) Offer(_looseShapes, ref ray);
 
+        ref readonly var near = ref ray.Near;
         decided = near.Owner == null ? !near.Tie : !near.Tie && near.Enter <= near.Second;
         if (near.Owner == null || !decided) return false;
         hit = new RaycastHit(near.Owner, origin + dir * near.Distance, near.Normal.ToNumerics(), near.Distance);
         return true;
     }
 
-    private void OfferStatic(ReadOnlySpan<StaticRayGrid.Entry> entries, int i, in JBoundingBox seg, Vector3 origin, Vector3 dir,
-        in JVector o, in JVector d, float maxDistance, ref Nearest near)
+    /// <summary>A short ray under way through the grid, and its nearest hit so far.</summary>
+    private struct Ray
     {
-        ref readonly var e = ref entries[i];
-        if (!Overlap(in e.Box, in seg) || !StaticOwnerPasses(e.Owner)) return;
+        public JBoundingBox Seg;
+        public JVector O, D;
+        public Vector3 Origin, Dir;
+        public float Max;
+        public Nearest Near;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void OfferStatic(in StaticRayGrid.Slot e, ref Ray ray)
+    {
+        if (!Overlap(in e.Box, in ray.Seg) || !StaticOwnerPasses(e.Owner)) return;
+        OfferStaticShape(in e, ref ray);
+    }
+
+    private void OfferStaticShape(in StaticRayGrid.Slot slot, ref Ray ray)
+    {
         float lambda;
         var normal = JVector.Zero;
+        ref readonly var e = ref _grid.Test(slot.Index);
         if (e.IsTriangle)
         {
-            if (!RayTriangle(in e.A, in e.E1, in e.E2, in e.N, origin, dir, maxDistance, out lambda)) return;
+            if (!RayTriangle(in e.A, in e.E1, in e.E2, in e.N, ray.Origin, ray.Dir, ray.Max, out lambda)) return;
         }
-        else if (!RayShape(_grid.Shape(i), in o, in d, maxDistance, out normal, out lambda))
+        else if (!RayShape(_grid.Shape(slot.Index), in ray.O, in ray.D, ray.Max, out normal, out lambda))
         {
             return;
         }
-        if (!e.Box.RayIntersect(in o, in d, out var enter) || enter > maxDistance) return;
-        if (!near.Offer(_grid.Owners[e.Owner], lambda, enter)) return;
-        near.Normal = e.IsTriangle ? Vector3.Normalize(e.N).ToJitter() : normal;
+        if (!slot.Box.RayIntersect(in ray.O, in ray.D, out var enter) || enter > ray.Max) return;
+        if (!ray.Near.Offer(_grid.Owners[slot.Owner], lambda, enter)) return;
+        ray.Near.Normal = e.IsTriangle ? Vector3.Normalize(e.N).ToJitter() : normal;
     }
 
     /// <summary>Shapes outside the grid (on bodies, or static triggers) are few; each is checked as the tree walk would.</summary>
-    private void Offer(ShapeList list, in JBoundingBox seg, in JVector o, in JVector d, float maxDistance, ref Nearest near)
+    private void Offer(ShapeList list, ref Ray ray)
     {
         var shapes = list.Shapes;
+        var ignore = _ignoreBody;
         for (var j = 0; j < list.Count; j++)
         {
+            // Listed with the body it was on (a collider changes body only with new shapes, and a new list).
+            if (ignore != null && ReferenceEquals(list.Bodies[j], ignore)) continue;
             var shape = shapes[j];
             var box = shape.WorldBoundingBox;
-            if (!Overlap(in box, in seg)) continue;
+            if (!Overlap(in box, in ray.Seg)) continue;
             var c = list.Owners[j];
             if (!Passes(c)) continue;
-            if (!box.RayIntersect(in o, in d, out var enter) || enter > maxDistance) continue;
-            if (!RayShape(shape, in o, in d, maxDistance, out var normal, out var lambda)) continue;
-            if (near.Offer(c, lambda, enter)) near.Normal = normal;
+            if (!box.RayIntersect(in ray.O, in ray.D, out var enter) || enter > ray.Max) continue;
+            if (!RayShape(shape, in ray.O, in ray.D, ray.Max, out var normal, out var lambda)) continue;
+            if (ray.Near.Offer(c, lambda, enter)) ray.Near.Normal = normal;
         }
     }
 
@@ -270,12 +292,14 @@ internal sealed class SceneQueries
     {
         public RigidBodyShape[] Shapes = [];
         public Collider[] Owners = [];
+        public Rigidbody?[] Bodies = [];
         public int Count;
 
         public void Clear()
         {
             Array.Clear(Shapes, 0, Count);
             Array.Clear(Owners, 0, Count);
+            Array.Clear(Bodies, 0, Count);
             Count = 0;
         }
 
@@ -287,7 +311,9 @@ internal sealed class SceneQueries
                 {
                     Array.Resize(ref Shapes, Math.Max(16, Count * 2));
                     Array.Resize(ref Owners, Shapes.Length);
+                    Array.Resize(ref Bodies, Shapes.Length);
                 }
+                Bodies[Count] = c.Body;
                 Shapes[Count] = shape;
                 Owners[Count++] = c;
             }

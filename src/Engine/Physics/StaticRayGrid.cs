@@ -24,24 +24,35 @@ internal sealed class StaticRayGrid
     /// <summary>Columns across a typical shape: narrow columns give a ray fewer shapes to look at, at more entries per shape.</summary>
     private const float ColumnsPerShape = 4f;
 
-    internal struct Entry
+    /// <summary>A shape as listed in a column: what a ray needs to pass it by (32 bytes, two to a cache line).</summary>
+    internal struct Slot
     {
         /// <summary>The solver's world box of the shape.</summary>
         public JBoundingBox Box;
-        /// <summary>A mesh triangle's first world corner, its two edges from it and their cross product.</summary>
-        public Vector3 A, E1, E2, N;
         /// <summary>Index into <see cref="Owners"/>.</summary>
         public int Owner;
+        /// <summary>The shape's number, the same in every column it is listed in (see <see cref="Entry"/>).</summary>
+        public int Index;
+    }
+
+    /// <summary>What a ray needs to test a shape whose box it meets.</summary>
+    internal struct Entry
+    {
+        /// <summary>A mesh triangle's first world corner, its two edges from it and their cross product.</summary>
+        public Vector3 A, E1, E2, N;
         /// <summary>Whether <see cref="A"/>..<see cref="N"/> hold a triangle; else the ray goes to the solver shape (<see cref="Shape"/>).</summary>
         public bool IsTriangle;
     }
 
     private Entry[] _entries = [];
+    private Slot[] _slots = [];
     private RigidBodyShape[] _shapes = [];
     private Collider[] _owners = [];
     private int[] _cellStart = [];
-    private int[] _cellItems = [];
+    /// <summary>Copies of the slots, column after column, then those every ray looks at; a column's shapes lie together in memory.</summary>
+    private Slot[] _cellItems = [];
     private int[] _big = [];
+    private int _bigStart;
     private readonly List<Collider> _ownerList = new();
     private readonly Dictionary<Collider, int> _ownerIndex = new(ReferenceEqualityComparer.Instance);
     private bool[] _gone = [];
@@ -52,8 +63,8 @@ internal sealed class StaticRayGrid
 
     public int Count { get; private set; }
     public int BigCount { get; private set; }
-    public ReadOnlySpan<Entry> Entries => _entries.AsSpan(0, Count);
-    public RigidBodyShape Shape(int entry) => _shapes[entry];
+    public RigidBodyShape Shape(int index) => _shapes[index];
+    public ref readonly Entry Test(int index) => ref _entries[index];
     public Collider[] Owners => _owners;
 
     /// <summary>Whether an owner's shapes have left the solver since the grid was built; rays pass them by.</summary>
@@ -67,13 +78,15 @@ internal sealed class StaticRayGrid
         if (_ownerIndex.TryGetValue(c, out var owner)) _gone[owner] = true;
     }
     public int OwnerCount => _ownerList.Count;
-    public ReadOnlySpan<int> Big => _big.AsSpan(0, BigCount);
+    /// <summary>The entries every ray looks at, whose boxes span too many columns to list them in each.</summary>
+    public ReadOnlySpan<Slot> Big => _cellItems.AsSpan(_bigStart, BigCount);
 
     /// <summary>Entries listed in column (x, z).</summary>
-    public ReadOnlySpan<int> Column(int x, int z)
+    public ReadOnlySpan<Slot> Column(int x, int z)
     {
         var cell = z * _nx + x;
-        return _cellItems.AsSpan(_cellStart[cell], _cellStart[cell + 1] - _cellStart[cell]);
+        var start = _cellStart[cell];
+        return _cellItems.AsSpan(start, _cellStart[cell + 1] - start);
     }
 
     /// <summary>The range of columns a box between <paramref name="min"/> and <paramref name="max"/> touches, clamped to the grid.</summary>
@@ -103,6 +116,7 @@ internal sealed class StaticRayGrid
         if (_entries.Length < total)
         {
             _entries = new Entry[total];
+            _slots = new Slot[total];
             _shapes = new RigidBodyShape[total];
             _sizes = new float[total];
         }
@@ -124,19 +138,22 @@ internal sealed class StaticRayGrid
             {
                 ref var e = ref _entries[n];
                 e = default;
-                e.Box = shape.WorldBoundingBox;
-                e.Owner = o;
+                ref var slot = ref _slots[n];
+                slot.Box = shape.WorldBoundingBox;
+                slot.Owner = o;
+                slot.Index = n;
                 if (shape is TriangleShape tri)
                 {
                     SceneQueries.TriangleFrame(tri, out e.A, out e.E1, out e.E2, out e.N);
                     e.IsTriangle = true;
                 }
                 _shapes[n] = shape;
-                minX = MathF.Min(minX, e.Box.Min.X);
-                minZ = MathF.Min(minZ, e.Box.Min.Z);
-                maxX = MathF.Max(maxX, e.Box.Max.X);
-                maxZ = MathF.Max(maxZ, e.Box.Max.Z);
-                _sizes[n] = MathF.Max(e.Box.Max.X - e.Box.Min.X, e.Box.Max.Z - e.Box.Min.Z);
+                ref readonly var box = ref slot.Box;
+                minX = MathF.Min(minX, box.Min.X);
+                minZ = MathF.Min(minZ, box.Min.Z);
+                maxX = MathF.Max(maxX, box.Max.X);
+                maxZ = MathF.Max(maxZ, box.Max.Z);
+                _sizes[n] = MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z);
                 n++;
             }
         }
@@ -173,7 +190,7 @@ internal sealed class StaticRayGrid
         var listed = 0;
         for (var i = 0; i < n; i++)
         {
-            ref readonly var box = ref _entries[i].Box;
+            ref readonly var box = ref _slots[i].Box;
             Columns(in box.Min, in box.Max, out var x0, out var z0, out var x1, out var z1);
             var span = (x1 - x0 + 1) * (z1 - z0 + 1);
             if (span > MaxColumnsPerEntry)
@@ -187,7 +204,9 @@ internal sealed class StaticRayGrid
                     _cellStart[z * _nx + x + 1]++;
         }
         for (var c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
-        if (_cellItems.Length < listed) _cellItems = new int[listed];
+        _bigStart = listed;
+        if (_cellItems.Length < listed + BigCount) _cellItems = new Slot[listed + BigCount];
+        for (var k = 0; k < BigCount; k++) _cellItems[listed + k] = _slots[_big[k]];
         if (_next.Length < cells) _next = new int[cells];
         var next = _next;
         Array.Copy(_cellStart, next, cells);
@@ -199,11 +218,11 @@ internal sealed class StaticRayGrid
                 b++;
                 continue;
             }
-            ref readonly var box = ref _entries[i].Box;
+            ref readonly var box = ref _slots[i].Box;
             Columns(in box.Min, in box.Max, out var x0, out var z0, out var x1, out var z1);
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
-                    _cellItems[next[z * _nx + x]++] = i;
+                    _cellItems[next[z * _nx + x]++] = _slots[i];
         }
     }
 }
