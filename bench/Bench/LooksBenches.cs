@@ -166,7 +166,8 @@ internal static class LooksBenches
     public static int FrameTime()
     {
         using var session = Boot(TempDir());
-        var host = new DesktopHost(new DesktopOptions { MaxSeconds = 300, Antialias = Environment.GetEnvironmentVariable("LOOKS_AA") != "0" });
+        // The window is opened as the game opens its own (no multisampling); LOOKS_AA=1 measures it with 4x.
+        var host = new DesktopHost(new DesktopOptions { MaxSeconds = 300, Antialias = Environment.GetEnvironmentVariable("LOOKS_AA") == "1" });
         var measured = Smoke.Pick(800, 100);
         var started = false;
         var from = -1L;
