@@ -20,6 +20,13 @@ namespace NitroLanes.Engine.Desktop;
 internal static class BuiltInShaders
 {
     public const string Lit = "Lit";
+
+    /// <summary>
+    /// The lit program for materials without a main texture: the same code less the texture
+    /// read. Software GL runs both sides of a branch, so the read would cost every pixel even
+    /// where the material has nothing to read; the colours are the same to the bit.
+    /// </summary>
+    public const string LitPlain = "__LitPlain";
     public const string Unlit = "Unlit";
     public const string Sky = "__Sky";
     public const string BlobShadow = "__BlobShadow";
@@ -147,6 +154,12 @@ internal static class BuiltInShaders
             finalColor = vec4(mix(color, u_fogColor, fog), mix(base.a, 1.0, v_surface.w));
         }
         """;
+
+    private const string LitTextureRead = "    if (v_surface.z > 0.5) base *= texture(u_mainTex, v_uv);\n";
+
+    public static readonly string LitPlainFragment = LitFragment.Contains(LitTextureRead, StringComparison.Ordinal)
+        ? LitFragment.Replace(LitTextureRead, "", StringComparison.Ordinal).Replace("uniform sampler2D u_mainTex;\n", "", StringComparison.Ordinal)
+        : throw new InvalidOperationException("The lit program's texture read moved; the untextured variant needs it.");
 
     public const string UnlitFragment = """
         #version 330
@@ -349,6 +362,7 @@ internal static class BuiltInShaders
         (vertex, fragment) = (name, pass) switch
         {
             (Lit, false) => (MeshVertex, LitFragment),
+            (LitPlain, false) => (MeshVertex, LitPlainFragment),
             (Unlit, false) => (MeshVertex, UnlitFragment),
             (BlobShadow, false) => (MeshVertex, BlobShadowFragment),
             (Particle, false) => (MeshVertex, ParticleFragment),

@@ -26,7 +26,7 @@ public sealed partial class RaylibSceneRenderer
             Math.Clamp(material.Metallic, 0f, 1f), Math.Clamp(material.Smoothness, 0f, 1f), textured ? 1f : 0f, opaque ? 1f : 0f));
         UploadProperties(shader, material);
         SetTwoSided(material.DoubleSided);
-        DrawMesh(mesh);
+        DrawMesh(mesh, world);
     }
 
     /// <summary>Binds the material's texture on unit 0; false when it has none.</summary>
@@ -40,20 +40,51 @@ public sealed partial class RaylibSceneRenderer
         return true;
     }
 
-    private void DrawMesh(Mesh mesh)
+    private void DrawMesh(Mesh mesh, in Matrix4x4 world)
     {
         var handle = Uploaded(mesh);
         foreach (var chunk in handle.Chunks)
         {
             if (chunk.IndexCount == 0) continue;
             Rlgl.EnableVertexArray(chunk.Vao);
-            unsafe
+            if (chunk.Runs is { } runs)
             {
-                Rlgl.DrawVertexArrayElements(0, chunk.IndexCount, null);
+                DrawVisibleRuns(runs, world);
+                continue;
             }
-            _drawCalls++;
-            _triangles += chunk.IndexCount / 3;
+            DrawElements(0, chunk.IndexCount);
         }
+    }
+
+    /// <summary>
+    /// A big piece's triangle runs that meet the view, neighbours joined into one draw. Runs
+    /// wholly outside give no pixels, and the rest keep their order, so the picture is the same
+    /// as drawing the whole piece while the vertex stage skips the far-off ground and road.
+    /// </summary>
+    private void DrawVisibleRuns(TriangleRun[] runs, in Matrix4x4 world)
+    {
+        var start = -1;
+        var count = 0;
+        foreach (var run in runs)
+        {
+            if (_frustum.Intersects(run.Min, run.Max, world))
+            {
+                if (start < 0) start = run.FirstIndex;
+                count += run.IndexCount;
+                continue;
+            }
+            if (count > 0) DrawElements(start, count);
+            start = -1;
+            count = 0;
+        }
+        if (count > 0) DrawElements(start, count);
+    }
+
+    private unsafe void DrawElements(int firstIndex, int indexCount)
+    {
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        _drawCalls++;
+        _triangles += indexCount / 3;
     }
 
     /// <summary>Makes <paramref name="shader"/> current, with this view's uniforms if it lacks them.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using NitroLanes.Engine.Rendering;
 using Mesh = NitroLanes.Engine.Rendering.Mesh;
@@ -45,6 +46,7 @@ public sealed partial class RaylibSceneRenderer
                 fixed (ushort* ix = chunks[i].Indices)
                     Rlgl.UpdateVertexBufferElements(c.Ebo, ix, chunks[i].Indices.Length * sizeof(ushort), 0);
                 Rlgl.DisableVertexArray();
+                h.Chunks[i] = c with { Runs = Runs(mesh, chunks[i]) };
             }
         }
         else
@@ -69,7 +71,36 @@ public sealed partial class RaylibSceneRenderer
         SetMeshAttributes();
         fixed (ushort* ix = chunk.Indices) ebo = Rlgl.LoadVertexBufferElement(ix, chunk.Indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
-        return new GpuMeshChunk(vao, vbo, ebo, bytes / VertexBytes, chunk.Indices.Length);
+        return new GpuMeshChunk(vao, vbo, ebo, bytes / VertexBytes, chunk.Indices.Length, Runs(mesh, chunk));
+    }
+
+    /// <summary>
+    /// Boxes around consecutive runs of <see cref="RunTriangles"/> triangles, for pieces of at
+    /// least <see cref="RunsFrom"/> triangles (big backdrops: ground, road, roadside props); null otherwise.
+    /// </summary>
+    private static TriangleRun[]? Runs(Mesh mesh, MeshChunk chunk)
+    {
+        var indices = chunk.Indices;
+        if (indices.Length < RunsFrom * 3) return null;
+        const int runIndices = RunTriangles * 3;
+        var runs = new TriangleRun[(indices.Length + runIndices - 1) / runIndices];
+        var positions = mesh.Vertices;
+        var map = chunk.Vertices;
+        for (var r = 0; r < runs.Length; r++)
+        {
+            var first = r * runIndices;
+            var end = Math.Min(indices.Length, first + runIndices);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var i = first; i < end; i++)
+            {
+                var p = positions[map != null ? map[indices[i]] : indices[i]];
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            runs[r] = new TriangleRun(first, end - first, min, max);
+        }
+        return runs;
     }
 
     /// <summary>Points slots 0-3 of the bound vertex array at the bound buffer's interleaved vertices.</summary>

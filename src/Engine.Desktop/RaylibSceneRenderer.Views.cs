@@ -187,6 +187,7 @@ public sealed partial class RaylibSceneRenderer
             // far away draw after what stands on them and their hidden pixels are never shaded.
             if (!r.Material.Transparent) depth += Radius(min, max, world);
             var shader = MeshShader(r.Material.Shader) ?? _lit;
+            if (ReferenceEquals(shader, _lit) && r.Material.MainTexture == null && _litPlain != null) shader = _litPlain;
             var key = HashCode.Combine(RuntimeHelpers.GetHashCode(mesh), RuntimeHelpers.GetHashCode(shader));
             (r.Material.Transparent ? _transparent : _opaque).Add(new DrawItem(r, shader, world, depth, key));
         }

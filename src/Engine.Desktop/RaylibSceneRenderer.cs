@@ -23,6 +23,10 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     private const int GlUnsignedByte = 0x1401;
     private const int VertexBytes = 36; // position 12, normal 12, uv 8, colour 4
 
+    // Pieces of this many triangles or more are drawn by runs of RunTriangles, each run culled on its own.
+    private const int RunsFrom = 512;
+    private const int RunTriangles = 32;
+
     // Opaque: copies of one mesh and program together (so they can go in one draw), nearest first within.
     private static readonly Comparison<DrawItem> ByBatchThenNearest = (a, b) =>
         a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Depth.CompareTo(b.Depth);
@@ -42,6 +46,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     private readonly List<Camera> _targetCameras = new(4);
     private readonly List<IFullScreenPass> _runPasses = new(4);
     private readonly GpuShader _lit;
+    private readonly GpuShader? _litPlain;
     private readonly GpuShader? _sky;
     private readonly GpuShader? _blob;
     private readonly GpuShader? _particle;
@@ -88,6 +93,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     {
         _textures = textures;
         _lit = MeshShader(BuiltInShaders.Lit) ?? throw new InvalidOperationException("The lit shader did not compile.");
+        _litPlain = MeshShader(BuiltInShaders.LitPlain);
         _sky = PassShader(BuiltInShaders.Sky);
         _blob = MeshShader(BuiltInShaders.BlobShadow);
         _particle = MeshShader(BuiltInShaders.Particle);
