@@ -254,9 +254,16 @@ public sealed class DesktopHost
 
             var camera = Camera.Main;
             var offscreen = camera != null && scene.BeginPicture(camera);
-            var clear = RaylibUiPainter.ToRaylib(camera?.ClearColor ?? NoCameraClear);
-            clear.A = 255;
-            Raylib.ClearBackground(clear);
+            if (camera != null && scene.SkyCovers(camera))
+            {
+                RaylibSceneRenderer.ClearDepth();
+            }
+            else
+            {
+                var clear = RaylibUiPainter.ToRaylib(camera?.ClearColor ?? NoCameraClear);
+                clear.A = 255;
+                Raylib.ClearBackground(clear);
+            }
             if (camera != null)
             {
                 WorldView.Begin(camera);

@@ -95,6 +95,21 @@ public sealed partial class RaylibSceneRenderer
     }
 
     /// <summary>
+    /// True when <paramref name="camera"/>'s picture gets its sky: every pixel is then drawn
+    /// over by something opaque or by the sky, so clearing its colour first is wasted work.
+    /// </summary>
+    internal bool SkyCovers(Camera camera) => camera.SkyTop != null && _sky != null;
+
+    /// <summary>Clears only the bound target's depth (colour writes are masked for the clear).</summary>
+    internal static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>
     /// The camera's sky where nothing opaque was drawn: the triangle lies on the far plane and
     /// is depth-tested, so covered pixels are never shaded. Needs the 3D span.
     /// </summary>
