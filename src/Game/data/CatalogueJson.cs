@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using NitroLanes.Engine.Scheduling;
+using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Live;
 using NitroLanes.Game.Live.Deals;
@@ -62,4 +64,26 @@ namespace NitroLanes.Game.Data;
 [JsonSerializable(typeof(ShopPackRecord))]
 [JsonSerializable(typeof(List<RewardItem>))]
 [JsonSerializable(typeof(OrderedDictionary<int, bool>))]
-internal sealed partial class CatalogueJson : JsonSerializerContext;
+internal sealed partial class CatalogueJson : JsonSerializerContext
+{
+    private static int s_prepared;
+
+    /// <summary>
+    /// Builds the record metadata of every type here on a worker, once per process: the framework
+    /// code it instantiates over the game's types is compiled there, while the logo and the loading
+    /// screen run, instead of in the loading frames that read the first records. Only metadata is
+    /// built (no record is made or read), so nothing the game does depends on when it finishes.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref s_prepared, 1) != 0) return;
+        Background.Run(() =>
+        {
+            foreach (var attribute in typeof(CatalogueJson).GetCustomAttributesData())
+            {
+                if (attribute.AttributeType == typeof(JsonSerializableAttribute) && attribute.ConstructorArguments[0].Value is Type type)
+                    JsonRecord.Options.GetTypeInfo(type);
+            }
+        }, "Preparing the record metadata");
+    }
+}
