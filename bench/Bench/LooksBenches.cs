@@ -166,12 +166,16 @@ internal static class LooksBenches
     public static int FrameTime()
     {
         using var session = Boot(TempDir());
-        var host = new DesktopHost(new DesktopOptions { MaxSeconds = 300, Antialias = Environment.GetEnvironmentVariable("LOOKS_AA") != "0" });
+        // The window is opened as the game opens its own (no multisampling); LOOKS_AA=1 measures it with 4x.
+        var host = new DesktopHost(new DesktopOptions { MaxSeconds = 300, Antialias = Environment.GetEnvironmentVariable("LOOKS_AA") == "1" });
         var measured = Smoke.Pick(800, 100);
         var started = false;
         var from = -1L;
         var frame = 0L;
         var bothOn = 0;
+        // CPU spent over the measured frames with the blurs: the main thread's, and the whole process's.
+        double threadCpu = 0, processCpu = 0;
+        RenderStats stats = default;
         var finger = new Finger(host);
         // Each frame's simulation and drawing apart, and the collections during it, for the slow ones.
         var simMs = new List<double>();
@@ -207,6 +211,13 @@ internal static class LooksBenches
             var camera = Camera.Main;
             if (from < 0 || camera == null) return;
             bool second = frame >= from + measured;
+            if (frame == from || frame == from + measured)
+            {
+                var sign = frame == from ? -1 : 1;
+                threadCpu += sign * ThreadCpu.Seconds();
+                processCpu += sign * ThreadCpu.ProcessSeconds();
+                if (sign > 0 && host.Renderer is { } renderer) stats = renderer.LastFrame;
+            }
             foreach (var pass in camera.Passes)
                 if (pass is FullScreenPass fsp) fsp.Enabled = !second;
                 else if (pass is RadialBlur_RP rp && second) rp.blurMat?.SetVector(RadialBlurPass.StrengthProperty, Vector4.Zero);
@@ -225,6 +236,9 @@ internal static class LooksBenches
         var cars = GameManager.Instance!.Cars.Count(c => c.GetComponent<CarRender>()?.ObjBody != null);
         Console.WriteLine($"{measured} race frames, {cars} assembled cars, fog on, both blurs on in {bothOn} of them");
         Console.WriteLine($"without the blurs: {Median(measured):F2} ms");
+        Console.WriteLine($"last frame with the blurs: {stats.DrawCalls} draws, {stats.Triangles} triangles, {stats.Visible} visible, {stats.Culled} culled, {stats.Passes} passes, {stats.TargetCameras} target cameras, {stats.Shadows} shadows, {stats.Particles} particles");
+        Console.WriteLine($"cpu per frame: main thread {threadCpu * 1000 / measured:F2} ms, whole process {processCpu * 1000 / measured:F2} ms");
+        Console.WriteLine($"p10: {withBlurs[withBlurs.Length / 10]:F2} ms, p25: {withBlurs[withBlurs.Length / 4]:F2} ms");
         Console.WriteLine($"p99: {withBlurs[(int)(withBlurs.Length * 0.99)]:F2} ms");
         var slow = Enumerable.Range(start, Math.Min(2 * measured, result.FrameTimesMs.Count - start))
             .OrderByDescending(i => result.FrameTimesMs[i]).Take(Math.Max(1, measured / 50)).OrderBy(i => i);

@@ -252,10 +252,10 @@ internal static class BuiltInShaders
             // follows there (the player's car) stays crisp while the edges zoom.
             vec2 fromCenter = vec2(0.5) - v_uv;
             vec2 toCenter = fromCenter * (_Strength.xy * 0.01) * min(1.0, length(fromCenter) * 2.5);
-            // Under a pixel of reach there is nothing to smear: one tap.
+            // Under a pixel of reach there is nothing to smear: the pixel itself.
             if (dot(toCenter / u_texel, toCenter / u_texel) < 1.0)
             {
-                finalColor = vec4(texture(u_source, v_uv).rgb, 1.0);
+                finalColor = vec4(texelFetch(u_source, ivec2(gl_FragCoord.xy), 0).rgb, 1.0);
                 return;
             }
             // Six taps towards the centre; a per-pixel shift of the taps turns banding into grain.
@@ -275,9 +275,19 @@ internal static class BuiltInShaders
         uniform float _Blur_Width;
         uniform vec2 _Blur_Center = vec2(0.5, 0.5);
         out vec4 finalColor;
+        // The source pixel under a picture point. The smear taps lie many pixels apart, each pixel
+        // shifting them by its own jitter, so blending the four nearest source pixels per tap adds
+        // nothing the eye can tell (a few levels in 255 at most) and costs four reads instead of
+        // one under software GL.
+        vec3 tap(vec2 uv)
+        {
+            ivec2 size = textureSize(u_source, 0);
+            return texelFetch(u_source, clamp(ivec2(floor(uv * vec2(size))), ivec2(0), size - 1), 0).rgb;
+        }
         void main()
         {
-            vec3 sharp = texture(u_source, v_uv).rgb;
+            // The pass draws at its source's size, so this pixel's own colour is one read.
+            vec3 sharp = texelFetch(u_source, ivec2(gl_FragCoord.xy), 0).rgb;
             vec2 toCenter = _Blur_Center - v_uv;
             // Sharp in the middle, the full smear from about the picture's edge on.
             float t = clamp(smoothstep(0.3, 0.95, length(toCenter * vec2(1.0, 0.75)) * 2.0) * _Blur_Strength, 0.0, 1.0);
@@ -293,8 +303,8 @@ internal static class BuiltInShaders
             for (int i = 1; i <= 3; i++)
             {
                 float k = (float(i) + jitter) * (1.0 / 3.0) * _Blur_Width;
-                sum += texture(u_source, v_uv + toCenter * k).rgb;
-                sum += texture(u_source, v_uv - toCenter * k).rgb;
+                sum += tap(v_uv + toCenter * k);
+                sum += tap(v_uv - toCenter * k);
             }
             finalColor = vec4(mix(sharp, sum / 7.0, t), 1.0);
         }

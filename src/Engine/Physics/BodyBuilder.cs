@@ -63,6 +63,7 @@ internal static class BodyBuilder
         if (body.Position.Equals(pos) && body.Orientation.Equals(rot)) return;
         body.Position = pos;
         body.Orientation = rot;
+        c.World?.StaticMoved(c);
     }
 
     /// <summary>Rebuilds every shape of a body from its colliders, then its centre of mass and inertia.</summary>

@@ -31,7 +31,11 @@ internal sealed class ContactTracker
     private readonly List<IDynamicTreeProxy> _candidates = new(ReservedPairs * 2);
     private SolverContact[] _solverContacts = new SolverContact[ReservedPairs * 4];
     private JBoundingBox[] _bodyBounds = new JBoundingBox[ReservedPairs * 2];
+    private bool[] _bodyHasShapes = new bool[ReservedPairs * 2];
+    private readonly BodySweep _bodySweep = new();
     private readonly Collision _collision = new();
+    private ContactPair? _fillPair;
+    private bool _fillFromA;
     private int _stamp;
     private bool _dispatching;
 
@@ -42,6 +46,12 @@ internal sealed class ContactTracker
     }
 
     public int LivePairCount => _live.Count;
+
+    /// <summary>Whether static triggers look up nearby bodies in the sweep (on) or test every body (off, for tests).</summary>
+    internal bool SweepBodies { get; set; } = true;
+
+    /// <summary>Whether the last step's static triggers could use the sweep.</summary>
+    internal bool SweepReady => _bodySweep.Ready;
 
     /// <summary>Finds what touches after step <paramref name="stamp"/> and queues the callbacks.</summary>
     public void Collect(int stamp)
@@ -106,6 +116,7 @@ internal sealed class ContactTracker
             }
             _events.Clear();
             _collision.Clear();
+            _fillPair = null;
             _dispatching = false;
         }
     }
@@ -215,7 +226,8 @@ internal sealed class ContactTracker
 
     /// <summary>
     /// A static trigger only meets colliders of bodies, so it is tested against those few shapes
-    /// rather than against the level geometry around it in the tree.
+    /// rather than against the level geometry around it in the tree. Bodies are visited in the
+    /// world's order, which is the order their overlaps begin in.
     /// </summary>
     private void CollectFromBodies(Collider trigger)
     {
@@ -224,24 +236,36 @@ internal sealed class ContactTracker
         foreach (var shape in trigger.Shapes)
         {
             var box = shape.WorldBoundingBox;
-            for (var bi = 0; bi < bodies.Count; bi++)
+            if (!SweepBodies || !_bodySweep.Ready || !IsFinite(in box))
             {
-                // A body whose shapes all lie clear of the trigger is passed over whole.
-                if (JBoundingBox.Disjoint(in box, in _bodyBounds[bi])) continue;
-                var colliders = bodies[bi].Colliders;
-                for (var ci = 0; ci < colliders.Count; ci++)
-                {
-                    var o = colliders[ci];
-                    foreach (var other in o.Shapes)
-                    {
-                        var otherBox = other.WorldBoundingBox;
-                        if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
-                        TryTouch(trigger, shape, o, other, layer);
-                    }
-                }
+                for (var bi = 0; bi < bodies.Count; bi++) TouchBody(trigger, shape, in box, bi, layer);
+                continue;
+            }
+            var near = _bodySweep.Near(in box);
+            for (var k = 0; k < near.Length; k++) TouchBody(trigger, shape, in box, near[k], layer);
+        }
+    }
+
+    private void TouchBody(Collider trigger, RigidBodyShape shape, in JBoundingBox box, int bi, int layer)
+    {
+        // A body whose shapes all lie clear of the trigger is passed over whole.
+        if (JBoundingBox.Disjoint(in box, in _bodyBounds[bi])) return;
+        var colliders = _world.Bodies[bi].Colliders;
+        for (var ci = 0; ci < colliders.Count; ci++)
+        {
+            var o = colliders[ci];
+            foreach (var other in o.Shapes)
+            {
+                var otherBox = other.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
+                TryTouch(trigger, shape, o, other, layer);
             }
         }
     }
+
+    private static bool IsFinite(in JBoundingBox box) =>
+        float.IsFinite(box.Min.X) && float.IsFinite(box.Min.Y) && float.IsFinite(box.Min.Z)
+        && float.IsFinite(box.Max.X) && float.IsFinite(box.Max.Y) && float.IsFinite(box.Max.Z);
 
     /// <summary>
     /// The box around each body's shapes, in the order of the world's bodies, for this step's
@@ -251,19 +275,27 @@ internal sealed class ContactTracker
     private void BoundBodies()
     {
         var bodies = _world.Bodies;
-        if (_bodyBounds.Length < bodies.Count) _bodyBounds = new JBoundingBox[Math.Max(bodies.Count, _bodyBounds.Length * 2)];
+        if (_bodyBounds.Length < bodies.Count)
+        {
+            _bodyBounds = new JBoundingBox[Math.Max(bodies.Count, _bodyBounds.Length * 2)];
+            _bodyHasShapes = new bool[_bodyBounds.Length];
+        }
         for (var bi = 0; bi < bodies.Count; bi++)
         {
             var bounds = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+            var hasShapes = false;
             var colliders = bodies[bi].Colliders;
             for (var ci = 0; ci < colliders.Count; ci++)
                 foreach (var other in colliders[ci].Shapes)
                 {
                     var otherBox = other.WorldBoundingBox;
                     JBoundingBox.CreateMerged(in bounds, in otherBox, out bounds);
+                    hasShapes = true;
                 }
             _bodyBounds[bi] = bounds;
+            _bodyHasShapes[bi] = hasShapes;
         }
+        _bodySweep.Sort(_bodyBounds.AsSpan(0, bodies.Count), _bodyHasShapes.AsSpan(0, bodies.Count), _world.BodiesVersion);
     }
 
     private void TryTouch(Collider trigger, RigidBodyShape shape, Collider o, RigidBodyShape other, int layer)
@@ -328,10 +360,28 @@ internal sealed class ContactTracker
             SendTrigger(p.B, p.BodyB, p.A, e.Kind);
             return;
         }
-        _collision.Fill(p, fromA: true);
+        // The reused collision is filled for a side only when a handler there is about to read
+        // it: no callback runs between the side's start and its first handler, so the handler
+        // sees what filling up front would have shown it. Most pairs (cones resting on the road)
+        // have no handler on either side.
+        _fillPair = p;
+        _fillFromA = true;
         SendCollision(p.A, p.BodyA, e.Kind);
-        _collision.Fill(p, fromA: false);
+        _fillPair = p;
+        _fillFromA = false;
         SendCollision(p.B, p.BodyB, e.Kind);
+        _fillPair = null;
+    }
+
+    /// <summary>Fills the collision for the side being delivered, once, before its first handler.</summary>
+    private Collision FilledCollision()
+    {
+        if (_fillPair != null)
+        {
+            _collision.Fill(_fillPair, _fillFromA);
+            _fillPair = null;
+        }
+        return _collision;
     }
 
     private void SendTrigger(Collider self, Rigidbody? body, Collider other, ContactEventKind kind)
@@ -348,7 +398,7 @@ internal sealed class ContactTracker
 
     private void DeliverTrigger(SceneObject obj, Collider other, ContactEventKind kind)
     {
-        var comps = obj.Components;
+        var comps = ComponentsOf(obj);
         var n = comps.Count;
         for (var i = 0; i < n && i < comps.Count; i++)
         {
@@ -373,7 +423,7 @@ internal sealed class ContactTracker
 
     private void DeliverCollision(SceneObject obj, ContactEventKind kind)
     {
-        var comps = obj.Components;
+        var comps = ComponentsOf(obj);
         var n = comps.Count;
         for (var i = 0; i < n && i < comps.Count; i++)
         {
@@ -383,9 +433,9 @@ internal sealed class ContactTracker
             {
                 switch (kind)
                 {
-                    case ContactEventKind.Enter when c is ICollisionEnter h: h.OnCollisionEnter(_collision); break;
-                    case ContactEventKind.Stay when c is ICollisionStay h: h.OnCollisionStay(_collision); break;
-                    case ContactEventKind.Exit when c is ICollisionExit h: h.OnCollisionExit(_collision); break;
+                    case ContactEventKind.Enter when c is ICollisionEnter h: h.OnCollisionEnter(FilledCollision()); break;
+                    case ContactEventKind.Stay when c is ICollisionStay h: h.OnCollisionStay(FilledCollision()); break;
+                    case ContactEventKind.Exit when c is ICollisionExit h: h.OnCollisionExit(FilledCollision()); break;
                 }
             }
             catch (Exception ex)
@@ -395,6 +445,13 @@ internal sealed class ContactTracker
             }
         }
     }
+
+    /// <summary>
+    /// The object's own component list, read live as callbacks add or remove components. Reached
+    /// as the list it is, not through its read-only view, so counting and indexing are plain calls.
+    /// </summary>
+    private static List<Component> ComponentsOf(SceneObject obj) =>
+        obj.Components is List<Component> list ? list : [.. obj.Components];
 
     private static void Report(Component c, Exception ex) =>
         Log.Error($"{c}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -21,54 +22,67 @@ internal sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not Shape a || proxyB is not Shape b) return false;
-        // Two static shapes never touch each other's motion: skip them before anything else,
-        // so level geometry that overlaps (road and barriers) costs nothing per step.
-        if (a is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
-            && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) return false;
-        // The solver's own next test: a pair with neither body awake, or neither dynamic, makes no
-        // contact. Resting cones keep their boxes paired with the road's triangles while they
-        // sleep; they are turned away here before the plane test below.
-        if (a is RigidBodyShape { RigidBody: { } ra } && b is RigidBodyShape { RigidBody: { } rb })
+        // Only our own shapes have owners, and they are all solver body shapes.
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+        var ra = a.RigidBody;
+        var rb = b.RigidBody;
+        if (ra != null && rb != null)
         {
+            // Two static shapes never touch each other's motion, so level geometry that overlaps
+            // (road and barriers) costs nothing per step. The solver's own next test: a pair with
+            // neither body awake, or neither dynamic, makes no contact. Resting cones keep their
+            // boxes paired with the road's triangles while they sleep; they are turned away here
+            // before the plane test below.
             ref var da = ref ra.Data;
             ref var db = ref rb.Data;
-            if (!da.IsActive && !db.IsActive) return false;
             if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
+            if (!da.IsActive && !db.IsActive) return false;
         }
         var owners = world.ShapeOwners;
-        if (!owners.TryGetValue(a.ShapeId, out var ca) || !owners.TryGetValue(b.ShapeId, out var cb)) return false;
+        ref var ea = ref owners.Find(a.ShapeId);
+        if (Unsafe.IsNullRef(ref ea)) return false;
+        ref var eb = ref owners.Find(b.ShapeId);
+        if (Unsafe.IsNullRef(ref eb)) return false;
+        var ca = ea.Owner;
+        var cb = eb.Owner;
         if (ca.IsTrigger || cb.IsTrigger) return false;
         if (!PhysicsLayers.Collide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
 
         // A body riding over a mesh has its boxes' bounds overlapping those of many triangles
         // (a banked or climbing road's triangles have tall bounds) that it is nowhere near.
-        if (a is TriangleShape ta && b is RigidBodyShape sb and not TriangleShape) return !ClearOfPlane(ta, sb);
-        if (b is TriangleShape tb && a is RigidBodyShape sa and not TriangleShape) return !ClearOfPlane(tb, sa);
-        return true;
+        var ta = IsTriangle(ref ea, a);
+        if (ta == IsTriangle(ref eb, b)) return true;
+        return ta ? !ClearOfPlane((TriangleShape)a, ref ea.Plane, b) : !ClearOfPlane((TriangleShape)b, ref eb.Plane, a);
+    }
+
+    /// <summary>Whether a shape is a mesh triangle, worked out once per registration of the shape.</summary>
+    private static bool IsTriangle(ref ShapeOwnerMap.Entry entry, RigidBodyShape shape)
+    {
+        if (entry.Kind == ShapeKind.Unknown) entry.Kind = shape is TriangleShape ? ShapeKind.Triangle : ShapeKind.Solid;
+        return entry.Kind == ShapeKind.Triangle;
     }
 
     /// <summary>
     /// Whether <paramref name="solid"/> lies wholly on one side of <paramref name="triangle"/>'s
     /// plane, at least <see cref="PlaneClearance"/> away. Bodies that sweep for continuous
-    /// collision are never judged here: their sweeps look for shapes that are still apart.
+    /// collision are never judged here: their sweeps look for shapes that are still apart. The
+    /// plane is worked out once while the triangle's body keeps its pose (level geometry never
+    /// moves), from the same sums every time.
     /// </summary>
-    private static bool ClearOfPlane(TriangleShape triangle, RigidBodyShape solid)
+    private static bool ClearOfPlane(TriangleShape triangle, ref TrianglePlane cached, RigidBodyShape solid)
     {
         var body = solid.RigidBody;
-        if (body == null || body.EnableCcd || triangle.RigidBody is { EnableCcd: true }) return false;
-        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
-        Vector3 a = ja.ToNumerics();
-        Vector3 n = Vector3.Cross(jb.ToNumerics() - a, jc.ToNumerics() - a);
-        float length = n.Length();
-        if (!(length > 1e-12f)) return false;
-        n /= length;
+        var tb = triangle.RigidBody;
+        if (body == null || body.EnableCcd || tb is { EnableCcd: true }) return false;
+        if (!cached.FitsPose(tb)) cached = TrianglePlane.Of(triangle);
+        if (!cached.HasArea) return false;
+        Vector3 n = cached.Normal;
+        float plane = cached.Offset;
 
         ref var data = ref body.Data;
         Quaternion rotation = data.Orientation.ToNumerics();
         Quaternion inverse = Quaternion.Conjugate(rotation);
         Vector3 position = data.Position.ToNumerics();
-        float plane = Vector3.Dot(n, a);
 
         JVector up = Vector3.Transform(n, inverse).ToJitter();
         solid.SupportMap(in up, out var highest);

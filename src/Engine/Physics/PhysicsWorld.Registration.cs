@@ -4,6 +4,31 @@ namespace NitroLanes.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // What the queries' caches of shapes were made from (see SceneQueries.GridRay): each is
+    // valid only for the version it was made at.
+
+    /// <summary>Bumped when a static collider's own solver body gets shapes the queries' grid does not hold, or moves or loses shapes it does.</summary>
+    internal int StaticShapesVersion { get; private set; }
+
+    /// <summary>Bumped when any static collider's shapes come, move or go (those outside the grid, mostly triggers, are listed apart).</summary>
+    internal int LooseStaticVersion { get; private set; }
+
+    /// <summary>Bumped when the shapes of the colliders on bodies change.</summary>
+    internal int BodyShapesVersion { get; private set; }
+
+    /// <summary>Whether colliders wait to be rebuilt: shapes may not match their colliders until the next sync.</summary>
+    internal bool HasPendingStructure => _structureDirty;
+
+    internal List<Collider> ColliderList => _colliders;
+    internal List<Rigidbody> BodyList => _bodies;
+
+    /// <summary>A static collider's own body was moved to a new pose.</summary>
+    internal void StaticMoved(Collider c)
+    {
+        LooseStaticVersion++;
+        if (Queries.GridHolds(c)) StaticShapesVersion++;
+    }
+
     internal void AddBody(Rigidbody rb)
     {
         if (_disposed || rb.JBody != null) return;
@@ -98,6 +123,9 @@ public sealed partial class PhysicsWorld
     {
         if (c.StaticBody != null)
         {
+            LooseStaticVersion++;
+            // An up-to-date grid of static shapes leaves out a collider gone from it without being rebuilt.
+            if (!Queries.StaticReleased(c)) StaticShapesVersion++;
             ForgetShapes(c);
             if (!_disposed) Jitter.Remove(c.StaticBody);
             c.StaticBody = null;
@@ -115,6 +143,7 @@ public sealed partial class PhysicsWorld
 
     internal void ForgetShapes(Collider c)
     {
+        if (c.StaticBody == null && c.Shapes.Count > 0) BodyShapesVersion++;
         foreach (var s in c.Shapes) ShapeOwners.Remove(s.ShapeId);
         c.Shapes.Clear();
     }
@@ -122,6 +151,16 @@ public sealed partial class PhysicsWorld
     internal void RegisterShapes(Collider c)
     {
         foreach (var s in c.Shapes) ShapeOwners[s.ShapeId] = c;
+        if (c.StaticBody == null)
+        {
+            BodyShapesVersion++;
+        }
+        else
+        {
+            // The grid keeps static solid shapes; a new trigger goes on the short list beside it.
+            LooseStaticVersion++;
+            if (!c.IsTrigger) StaticShapesVersion++;
+        }
         if (c.IsTrigger)
         {
             if (!_triggers.Contains(c)) _triggers.Add(c);

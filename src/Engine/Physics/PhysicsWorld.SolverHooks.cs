@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Slots of the solver's potential-pair set while few shapes overlap; a power of two.</summary>
-    internal const int PairSetSlots = 4096;
+    internal const int PairSetSlots = 2048;
 
     /// <summary>The solver's own floor for the set; it never makes it smaller.</summary>
     private const int SolverPairSetSlots = 16384;

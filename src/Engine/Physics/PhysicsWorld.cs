@@ -70,12 +70,14 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal World Jitter { get; }
     internal SceneQueries Queries { get; }
-    internal readonly Dictionary<ulong, Collider> ShapeOwners = new();
+    internal ContactTracker Contacts => _contacts;
+    internal readonly ShapeOwnerMap ShapeOwners = new();
     /// <summary>The body whose pose is being written back; its transform events are ours, not game code's.</summary>
     internal Rigidbody? WritingBody;
     internal int BodiesVersion => _bodiesVersion;
-    internal IReadOnlyList<Collider> Triggers => _triggers;
-    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+    // Lists, not read-only views, so the tracker's per-step loops over them make plain calls.
+    internal List<Collider> Triggers => _triggers;
+    internal List<Rigidbody> Bodies => _bodies;
 
     public Runtime Runtime => _runtime;
 

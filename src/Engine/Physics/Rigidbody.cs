@@ -407,12 +407,36 @@ public sealed class Rigidbody : Component
         return Vector3.Transform(r.ToNumerics(), q);
     }
 
-    /// <summary>Mass the body shows to a push along <paramref name="dir"/> at offset <paramref name="r"/> from the centre of mass.</summary>
-    internal float EffectiveMass(Vector3 r, Vector3 dir)
+    /// <summary>
+    /// What <see cref="MassFrame.EffectiveMass"/> reads from the body, read once for several pushes
+    /// in the same pose (a wheel asks along three axes); each push then does the same sums in the
+    /// same order as <see cref="InverseInertiaWorld"/>.
+    /// </summary>
+    internal readonly struct MassFrame
     {
-        var rn = Vector3.Cross(r, dir);
-        var k = 1f / _mass + Vector3.Dot(rn, InverseInertiaWorld(rn));
-        return k > 1e-12f ? 1f / k : 0f;
+        private readonly Quaternion _rotation;
+        private readonly Quaternion _inverse;
+        private readonly JSymmetricMatrix _inverseInertia;
+        private readonly float _inverseMass;
+
+        public MassFrame(Rigidbody rb)
+        {
+            var b = rb.JBody!;
+            _rotation = b.Orientation.ToNumerics();
+            _inverse = Quaternion.Conjugate(_rotation);
+            _inverseInertia = b.InverseInertia;
+            _inverseMass = 1f / rb._mass;
+        }
+
+        /// <summary>Mass the body shows to a push along <paramref name="dir"/> at offset <paramref name="r"/> from the centre of mass.</summary>
+        public float EffectiveMass(Vector3 r, Vector3 dir)
+        {
+            var rn = Vector3.Cross(r, dir);
+            var local = Vector3.Transform(rn, _inverse).ToJitter();
+            var turned = JVector.Transform(in local, in _inverseInertia);
+            var k = _inverseMass + Vector3.Dot(rn, Vector3.Transform(turned.ToNumerics(), _rotation));
+            return k > 1e-12f ? 1f / k : 0f;
+        }
     }
 
     internal bool HasPendingForces =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -25,6 +26,35 @@ internal sealed class SceneQueries
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
     private readonly DynamicTree.FindNearestFilterPre _nearestPre;
+
+    /// <summary>A grid is built once the static shapes have stayed the same for this many short rays.</summary>
+    private const int GridAfterQuietRays = 16;
+
+    // The static shapes in columns, for short nearest-hit rays (see GridRay).
+    private readonly StaticRayGrid _grid = new();
+    private int _gridVersion = -1;
+    private int _seenVersion = -1;
+    private int _quietRays;
+    private int[] _seen = [];
+    private int[] _ownerStamp = [];
+    private bool[] _ownerPass = [];
+    private int _stamp;
+
+    // The shapes of the colliders on bodies, and those of static colliders the grid leaves out,
+    // flat, for the versions they were listed at.
+    private readonly ShapeList _bodyShapes = new();
+    private readonly ShapeList _looseShapes = new();
+    private int _bodyShapesVersion = -1;
+    private int _bodiesVersion = -1;
+    private int _looseVersion = -1;
+    private int _looseGridVersion = -1;
+    private bool _looseAllTriggers;
+
+    /// <summary>Off, nearest-hit rays walk the solver's tree as before; tests compare the two.</summary>
+    internal bool UseStaticGrid = true;
+
+    /// <summary>Short rays the grid answered, and those it handed to the tree walk (an exact tie or a box edge case).</summary>
+    internal int GridRays, GridHandOffs;
 
     // Filter of the query under way.
     private int _mask;
@@ -72,7 +102,300 @@ internal sealed class SceneQueries
         hit = default;
         if (!Direction(ref dir) || !(maxDistance > 0f) || !JitterMath.IsFinite(origin)) return false;
         SetFilter(mask, triggers, ignoreBody);
+        if (maxDistance <= MaxSegmentQuery && UseStaticGrid && GridReady())
+        {
+            var found = GridRay(origin, dir, maxDistance, out hit, out var decided);
+            if (decided)
+            {
+                GridRays++;
+                _ignoreBody = null;
+                return found;
+            }
+            GridHandOffs++;
+        }
         return CastRay(origin, dir, maxDistance, out hit);
+    }
+
+    /// <summary>Whether the grid matches the static shapes, building it once they have stopped changing.</summary>
+    private bool GridReady()
+    {
+        // Shapes may not match their colliders until the structure is synced; the tree walk reads them as they are.
+        if (_world.HasPendingStructure) return false;
+        var version = _world.StaticShapesVersion;
+        if (_gridVersion == version) return true;
+        if (_seenVersion != version)
+        {
+            // Still being built or moved: a grid now would be thrown away at the next change.
+            _seenVersion = version;
+            _quietRays = 0;
+            return false;
+        }
+        if (++_quietRays < GridAfterQuietRays) return false;
+        _grid.Build(_world);
+        if (_seen.Length < _grid.Count) _seen = new int[_grid.Count];
+        if (_ownerStamp.Length < _grid.OwnerCount)
+        {
+            _ownerStamp = new int[_grid.OwnerCount];
+            _ownerPass = new bool[_grid.OwnerCount];
+        }
+        Array.Clear(_seen);
+        Array.Clear(_ownerStamp);
+        _stamp = 0;
+        _gridVersion = version;
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest hit of a short ray from the grid of static shapes plus the shapes of every body,
+    /// seen in a different order than the tree walk (<see cref="CastRay"/>) would. The walk keeps the
+    /// first of equal distances in the tree's order and skips a shape whose box the ray enters
+    /// beyond the best distance so far; both are the same here when the nearest hit is unique and
+    /// the ray enters its box no later than any other hit's distance, as a box around the hit point
+    /// always is apart from float rounding. Otherwise <paramref name="decided"/> is false and the
+    /// caller walks the tree. The shapes looked at are the tree walk's: those whose box meets the
+    /// segment's box, through the same owner filter, with the same box and shape tests.
+    /// </summary>
+    private bool GridRay(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit, out bool decided)
+    {
+        hit = default;
+        var end = origin + dir * maxDistance;
+        var seg = new JBoundingBox(Vector3.Min(origin, end).ToJitter(), Vector3.Max(origin, end).ToJitter());
+        var o = origin.ToJitter();
+        var d = dir.ToJitter();
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_ownerStamp);
+            _stamp = 1;
+        }
+        var ray = new Ray { Seg = seg, O = o, D = d, Origin = origin, Dir = dir, Max = maxDistance };
+        var grid = _grid;
+        grid.Columns(in seg.Min, in seg.Max, out var x0, out var z0, out var x1, out var z1);
+        if (x0 == x1 && z0 == z1)
+        {
+            foreach (ref readonly var e in grid.Column(x0, z0)) OfferStatic(in e, ref ray);
+        }
+        else
+        {
+            // A shape is listed in every column its box touches: look at it once.
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    foreach (ref readonly var e in grid.Column(x, z))
+                    {
+                        if (_seen[e.Index] == _stamp) continue;
+                        _seen[e.Index] = _stamp;
+                        OfferStatic(in e, ref ray);
+                    }
+                }
+            }
+        }
+        foreach (ref readonly var e in grid.Big) OfferStatic(in e, ref ray);
+        if (_bodyShapesVersion != _world.BodyShapesVersion || _bodiesVersion != _world.BodiesVersion) ListBodyShapes();
+        Offer(_bodyShapes, ref ray);
+        if (_looseVersion != _world.LooseStaticVersion || _looseGridVersion != _gridVersion) ListLooseShapes();
+        // Without triggers, a list of static triggers holds nothing to hit.
+        if (_triggers || !_looseAllTriggers) Offer(_looseShapes, ref ray);
+
+        ref readonly var near = ref ray.Near;
+        decided = near.Owner == null ? !near.Tie : !near.Tie && near.Enter <= near.Second;
+        if (near.Owner == null || !decided) return false;
+        hit = new RaycastHit(near.Owner, origin + dir * near.Distance, near.Normal.ToNumerics(), near.Distance);
+        return true;
+    }
+
+    /// <summary>A short ray under way through the grid, and its nearest hit so far.</summary>
+    private struct Ray
+    {
+        public JBoundingBox Seg;
+        public JVector O, D;
+        public Vector3 Origin, Dir;
+        public float Max;
+        public Nearest Near;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void OfferStatic(in StaticRayGrid.Slot e, ref Ray ray)
+    {
+        if (!Overlap(in e.Box, in ray.Seg) || !StaticOwnerPasses(e.Owner)) return;
+        OfferStaticShape(in e, ref ray);
+    }
+
+    private void OfferStaticShape(in StaticRayGrid.Slot slot, ref Ray ray)
+    {
+        float lambda;
+        var normal = JVector.Zero;
+        ref readonly var e = ref _grid.Test(slot.Index);
+        if (e.IsTriangle)
+        {
+            if (!RayTriangle(in e.A, in e.E1, in e.E2, in e.N, ray.Origin, ray.Dir, ray.Max, out lambda)) return;
+        }
+        else if (!RayShape(_grid.Shape(slot.Index), in ray.O, in ray.D, ray.Max, out normal, out lambda))
+        {
+            return;
+        }
+        if (!slot.Box.RayIntersect(in ray.O, in ray.D, out var enter) || enter > ray.Max) return;
+        if (!ray.Near.Offer(_grid.Owners[slot.Owner], lambda, enter)) return;
+        ray.Near.Normal = e.IsTriangle ? Vector3.Normalize(e.N).ToJitter() : normal;
+    }
+
+    /// <summary>Shapes outside the grid (on bodies, or static triggers) are few; each is checked as the tree walk would.</summary>
+    private void Offer(ShapeList list, ref Ray ray)
+    {
+        var shapes = list.Shapes;
+        var ignore = _ignoreBody;
+        for (var j = 0; j < list.Count; j++)
+        {
+            // Listed with the body it was on (a collider changes body only with new shapes, and a new list).
+            if (ignore != null && ReferenceEquals(list.Bodies[j], ignore)) continue;
+            var shape = shapes[j];
+            var box = shape.WorldBoundingBox;
+            if (!Overlap(in box, in ray.Seg)) continue;
+            var c = list.Owners[j];
+            if (!Passes(c)) continue;
+            if (!box.RayIntersect(in ray.O, in ray.D, out var enter) || enter > ray.Max) continue;
+            if (!RayShape(shape, in ray.O, in ray.D, ray.Max, out var normal, out var lambda)) continue;
+            if (ray.Near.Offer(c, lambda, enter)) ray.Near.Normal = normal;
+        }
+    }
+
+    private void ListBodyShapes()
+    {
+        _bodyShapes.Clear();
+        foreach (var rb in _world.BodyList)
+            foreach (var c in rb.Colliders)
+                _bodyShapes.Add(c);
+        _bodyShapesVersion = _world.BodyShapesVersion;
+        _bodiesVersion = _world.BodiesVersion;
+    }
+
+    private void ListLooseShapes()
+    {
+        _looseShapes.Clear();
+        _looseAllTriggers = true;
+        foreach (var c in _world.ColliderList)
+        {
+            if (c.StaticBody == null || c.Shapes.Count == 0 || _grid.Holds(c)) continue;
+            _looseShapes.Add(c);
+            _looseAllTriggers &= c.IsTrigger;
+        }
+        _looseVersion = _world.LooseStaticVersion;
+        _looseGridVersion = _gridVersion;
+    }
+
+    /// <summary>Whether the up-to-date grid holds a collider's shapes.</summary>
+    internal bool GridHolds(Collider c) => _gridVersion == _world.StaticShapesVersion && _grid.Holds(c);
+
+    /// <summary>Shapes with their colliders, in arrays kept from one listing to the next.</summary>
+    private sealed class ShapeList
+    {
+        public RigidBodyShape[] Shapes = [];
+        public Collider[] Owners = [];
+        public Rigidbody?[] Bodies = [];
+        public int Count;
+
+        public void Clear()
+        {
+            Array.Clear(Shapes, 0, Count);
+            Array.Clear(Owners, 0, Count);
+            Array.Clear(Bodies, 0, Count);
+            Count = 0;
+        }
+
+        public void Add(Collider c)
+        {
+            foreach (var shape in c.Shapes)
+            {
+                if (Count == Shapes.Length)
+                {
+                    Array.Resize(ref Shapes, Math.Max(16, Count * 2));
+                    Array.Resize(ref Owners, Shapes.Length);
+                    Array.Resize(ref Bodies, Shapes.Length);
+                }
+                Bodies[Count] = c.Body;
+                Shapes[Count] = shape;
+                Owners[Count++] = c;
+            }
+        }
+    }
+
+    /// <summary>Not <see cref="JBoundingBox.Disjoint(in JBoundingBox, in JBoundingBox)"/>, the tree's own test, written out to be inlined.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlap(in JBoundingBox box, in JBoundingBox seg) =>
+        !(box.Max.X < seg.Min.X || box.Min.X > seg.Max.X || box.Max.Y < seg.Min.Y || box.Min.Y > seg.Max.Y
+          || box.Max.Z < seg.Min.Z || box.Min.Z > seg.Max.Z);
+
+    /// <summary><see cref="Passes"/> for a static owner of the grid still in the solver, worked out once per ray.</summary>
+    private bool StaticOwnerPasses(int owner)
+    {
+        if (_ownerStamp[owner] == _stamp) return _ownerPass[owner];
+        _ownerStamp[owner] = _stamp;
+        return _ownerPass[owner] = !_grid.Gone(owner) && Passes(_grid.Owners[owner]);
+    }
+
+    /// <summary>A static collider's shapes leave the solver: true when the grid is up to date and now leaves them out too.</summary>
+    internal bool StaticReleased(Collider c)
+    {
+        if (_gridVersion != _world.StaticShapesVersion) return false;
+        _grid.Forget(c);
+        return true;
+    }
+
+    /// <summary>The filter of <see cref="Owner"/> for a collider known to own the shape.</summary>
+    private bool Passes(Collider c)
+    {
+        if (!_triggers && c.IsTrigger) return false;
+        if (!PhysicsLayers.InMask(c.GameObject.Layer, _mask)) return false;
+        return _ignoreBody == null || !ReferenceEquals(c.Body, _ignoreBody);
+    }
+
+    /// <summary>The nearest of the hits offered, whether another hit has exactly its distance, and the next distance after it.</summary>
+    private struct Nearest
+    {
+        public Collider? Owner;
+        public float Distance;
+        /// <summary>Where the ray enters the nearest hit's box.</summary>
+        public float Enter;
+        public float Second;
+        /// <summary>Another hit at exactly <see cref="Distance"/>, or a distance that is not a number.</summary>
+        public bool Tie;
+        private bool _odd;
+        public JVector Normal;
+
+        /// <summary>Takes a hit; true when it is the new nearest (the caller then sets <see cref="Normal"/>).</summary>
+        public bool Offer(Collider c, float distance, float enter)
+        {
+            if (float.IsNaN(distance))
+            {
+                _odd = Tie = true;
+                return false;
+            }
+            if (Owner == null)
+            {
+                Second = float.PositiveInfinity;
+                Tie = _odd;
+            }
+            else if (distance == Distance)
+            {
+                Tie = true;
+                return false;
+            }
+            else if (distance > Distance)
+            {
+                Second = MathF.Min(Second, distance);
+                return false;
+            }
+            else
+            {
+                Second = Distance;
+                Tie = _odd;
+            }
+            Owner = c;
+            Distance = distance;
+            Enter = enter;
+            return true;
+        }
     }
 
     public bool RaycastCollider(Collider c, Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
@@ -177,13 +500,27 @@ internal sealed class SceneQueries
     private static bool RayTriangle(TriangleShape tri, in JVector o, in JVector d, float maxDistance, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
-        lambda = 0f;
+        TriangleFrame(tri, out var a, out var e1, out var e2, out var n);
+        if (!RayTriangle(in a, in e1, in e2, in n, o.ToNumerics(), d.ToNumerics(), maxDistance, out lambda)) return false;
+        normal = Vector3.Normalize(n).ToJitter();
+        return true;
+    }
+
+    /// <summary>A triangle's first world corner, its edges from there and their cross product (the unnormalised face normal).</summary>
+    internal static void TriangleFrame(TriangleShape tri, out Vector3 a, out Vector3 e1, out Vector3 e2, out Vector3 n)
+    {
         tri.GetWorldVertices(out var ja, out var jb, out var jc);
-        Vector3 a = ja.ToNumerics(), b = jb.ToNumerics(), c = jc.ToNumerics();
-        Vector3 origin = o.ToNumerics(), dir = d.ToNumerics();
-        var e1 = b - a;
-        var e2 = c - a;
-        var n = Vector3.Cross(e1, e2);
+        a = ja.ToNumerics();
+        Vector3 b = jb.ToNumerics(), c = jc.ToNumerics();
+        e1 = b - a;
+        e2 = c - a;
+        n = Vector3.Cross(e1, e2);
+    }
+
+    /// <summary>The ray test of <see cref="RayTriangle(TriangleShape, in JVector, in JVector, float, out JVector, out float)"/> on a triangle given by <see cref="TriangleFrame"/>.</summary>
+    private static bool RayTriangle(in Vector3 a, in Vector3 e1, in Vector3 e2, in Vector3 n, Vector3 origin, Vector3 dir, float maxDistance, out float lambda)
+    {
+        lambda = 0f;
         var facing = Vector3.Dot(dir, n);
         if (facing >= 0f) return false; // parallel, or hitting the back
         var p = Vector3.Cross(dir, e2);
@@ -200,7 +537,6 @@ internal sealed class SceneQueries
         var t = Vector3.Dot(e2, q) * inv;
         if (t < 0f || t > maxDistance) return false;
         lambda = t;
-        normal = Vector3.Normalize(n).ToJitter();
         return true;
     }
 

@@ -264,7 +264,8 @@ public sealed class WheelCollider : Component
         var rest = _suspensionDistance * (1f - _targetPosition);
         var springForce = _spring * (rest - _suspensionLength);
         var closing = -Vector3.Dot(v, up); // > 0 while the body moves toward the ground
-        var damperCap = rb.EffectiveMass(r, up) * share * MathF.Abs(closing) / dt;
+        var mass = new Rigidbody.MassFrame(rb);
+        var damperCap = mass.EffectiveMass(r, up) * share * MathF.Abs(closing) / dt;
         var damperForce = Math.Clamp(_damper * closing, -damperCap, damperCap);
         var load = MathF.Max(0f, springForce + damperForce);
 
@@ -282,8 +283,8 @@ public sealed class WheelCollider : Component
             var vLat = Vector3.Dot(v, side);
             _sidewaysSlip = vLat;
 
-            var mLong = rb.EffectiveMass(r, forward) * share;
-            var mLat = rb.EffectiveMass(r, side) * share;
+            var mLong = mass.EffectiveMass(r, forward) * share;
+            var mLat = mass.EffectiveMass(r, side) * share;
             var brake = MathF.Min(_brakeTorque / _radius, mLong * MathF.Abs(vLong) / dt);
             fx = MotorTorque / _radius - MathF.Sign(vLong) * brake;
             fy = -vLat * mLat / dt;

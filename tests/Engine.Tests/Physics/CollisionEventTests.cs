@@ -38,6 +38,46 @@ public sealed class CollisionEventTests
         Assert.All(onFloor.Points, p => Near(-Vector3.UnitY, p.Normal, 1e-3f));
     }
 
+    // Which sides listen: the collision is filled only for a side with a handler, so a side
+    // must never see the other side's view or a view left from an earlier pair.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Each_listening_side_sees_the_contact_from_its_own_side(bool floorListens, bool boxListens)
+    {
+        using var s = new PhysicsScene();
+        var floor = s.Floor();
+        var far = s.Box(new Vector3(10f, 0.5f, 0f), Vector3.One, name: "far");
+        far.GameObject.AddComponent<ContactLog>();
+        // The box's collider sits on a child; its handler listens on the body's object.
+        var box = PhysicsScene.AddBody(new SceneObject("box"));
+        box.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        var child = new SceneObject("shape", box.Transform);
+        var boxCollider = child.AddComponent<BoxCollider>();
+        var floorLog = floorListens ? floor.GameObject.AddComponent<ContactLog>() : null;
+        var boxLog = boxListens ? box.GameObject.AddComponent<ContactLog>() : null;
+
+        s.Seconds(1f);
+
+        if (boxLog != null)
+        {
+            Assert.All(boxLog.Events, e => Assert.Same(boxCollider, e.Own));
+            Assert.All(boxLog.Events, e => Assert.Same(floor, e.Other));
+            var stay = boxLog.First("CollisionStay");
+            Assert.NotEmpty(stay.Points);
+            Assert.All(stay.Points, p => Near(Vector3.UnitY, p.Normal, 1e-3f));
+        }
+        if (floorLog != null)
+        {
+            var fromBox = floorLog.Events.Where(e => ReferenceEquals(e.Other, boxCollider)).ToList();
+            Assert.Contains(fromBox, e => e.Kind == "CollisionStay");
+            Assert.All(fromBox, e => Assert.Same(floor, e.Own));
+            Assert.All(fromBox.SelectMany(e => e.Points), p => Near(-Vector3.UnitY, p.Normal, 1e-3f));
+            Assert.Contains(floorLog.Events, e => e.Other.GameObject.Name == "far");
+        }
+    }
+
     [Fact]
     public void Relative_velocity_is_the_impact_speed_of_the_receiver_against_the_other()
     {

@@ -69,6 +69,26 @@ public sealed class MeshPairFilterTests
     }
 
     [Fact]
+    public void The_kept_plane_of_a_triangle_follows_its_mesh_when_the_mesh_moves()
+    {
+        using var s = new PhysicsScene();
+        var ramp = Ramp();
+        var box = BoxOffRamp(s, 1f);
+        s.World.EnsureSynced();
+        var filter = new LayerFilter(s.World);
+        var boxShape = box.GetComponent<BoxCollider>()!.Shapes[0];
+        Assert.False(filter.Filter(ramp.Shapes[0], boxShape), "a box 1 m off the ramp is clear of it");
+
+        foreach (var (lift, tested) in new[] { (1f, true), (0f, false), (1.2f, true), (3f, false) })
+        {
+            ramp.Transform.Position = RampNormal * lift;
+            s.World.EnsureSynced();
+            foreach (var triangle in ramp.Shapes)
+                Assert.True(tested == filter.Filter(triangle, boxShape), $"ramp lifted {lift} m: the box should {(tested ? "" : "not ")}go to the overlap test");
+        }
+    }
+
+    [Fact]
     public void A_box_dropped_on_a_steep_ramp_lands_on_it()
     {
         using var s = new PhysicsScene();
