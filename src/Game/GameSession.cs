@@ -80,6 +80,7 @@ public sealed class GameSession : IDisposable
         ServiceScenario.Current = ServiceScenario.FromDataFolder(dataDir);
         _journal = new ServiceJournal(dataDir);
         ServiceJournal.Current = _journal;
+        CatalogueJson.PrepareInBackground();
         SPLManager.LoadingScreenGone += OnLoadingScreenGone;
         RaceEvents.For(Runtime).CarFinished += OnCarFinished;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using NitroLanes.Engine.Services;
 using NitroLanes.Game.Autoplay;
 using NitroLanes.Game.Data;
@@ -107,11 +108,18 @@ public sealed class RunReport
     /// <summary>The ads of the run (see <see cref="AdsReport"/>).</summary>
     public AdsReport? Ads { get; init; }
 
-    private static readonly JsonSerializerOptions Json = new()
+    private static readonly JsonSerializerOptions Json = Options(RunReportJson.Default);
+
+    /// <summary>
+    /// The report's JSON conventions; with <paramref name="compiled"/> its types' metadata comes from
+    /// that compiled context, with null from reflection (the reference the context must write like).
+    /// </summary>
+    internal static JsonSerializerOptions Options(IJsonTypeInfoResolver? compiled) => new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         WriteIndented = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        TypeInfoResolver = compiled ?? new DefaultJsonTypeInfoResolver(),
     };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
@@ -165,3 +173,12 @@ public sealed class RunReport
 
     private static double? Round(double? v) => v.HasValue ? Math.Round(v.Value, 3) : null;
 }
+
+/// <summary>
+/// Compiled JSON metadata of the run report, so writing it at the end of a run reflects over none
+/// of its types (the report's conventions are <see cref="RunReport.Options"/>; a test checks the
+/// two write the same).
+/// </summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(RunReport))]
+internal sealed partial class RunReportJson : JsonSerializerContext;

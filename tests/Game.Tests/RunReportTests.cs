@@ -28,7 +28,11 @@ public sealed class RunReportTests
             session.RunHeadless(null, 900, () => player.RacesRun >= Races);
             Assert.True(player.RacesRun >= Races, $"only {player.RacesRun} races were run");
             Assert.True(session.Quit(), "the store was not written");
-            report = JsonDocument.Parse(RunReport.From(session, 1.0, null, player).ToJson()).RootElement.Clone();
+            var written = RunReport.From(session, 1.0, null, player);
+            var json = written.ToJson();
+            // The compiled metadata writes the report exactly as reflection over its types does.
+            Assert.Equal(JsonSerializer.Serialize(written, RunReport.Options(null)), json);
+            report = JsonDocument.Parse(json).RootElement.Clone();
         }
 
         var ledger = report.GetProperty("ledger").EnumerateArray().ToList();

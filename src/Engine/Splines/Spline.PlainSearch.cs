@@ -9,37 +9,8 @@ public sealed partial class Spline
 
     internal void ProjectByPlainScan(Vector3 point, out SplineSample result, double from = 0.0, double to = 1.0)
     {
-        EnsureBuilt();
-        ThrowIfEmpty();
-        if (double.IsNaN(from) || double.IsNaN(to)) throw new ArgumentOutOfRangeException(nameof(from), "Range ends must be numbers.");
-        if (_segmentCount == 0)
-        {
-            EvaluateAt(0.0, 0.0, out result);
-            return;
-        }
-
-        from = Math.Clamp(from, 0.0, 1.0);
-        to = Math.Clamp(to, 0.0, 1.0);
-        bool unbounded = false;
-        if (_loop)
-        {
-            if (to < from) to += 1.0;
-            else if (from == 0.0 && to == 1.0) unbounded = true; // free to cross the seam
-        }
-        else if (to < from)
-        {
-            (from, to) = (to, from);
-        }
-
-        double xFrom = from * _segmentCount;
-        double xTo = to * _segmentCount;
+        if (!BeginProject(from, to, out result, out double xFrom, out double xTo, out int kStart, out int kEnd, out bool unbounded)) return;
         int steps = _stepsPerSegment;
-
-        // Steps are numbered unwrapped: on a closed spline k may pass _stepCount.
-        int kStart = (int)Math.Floor(xFrom * steps);
-        int kEnd = (int)Math.Ceiling(xTo * steps);
-        if (!_loop) kStart = Math.Min(kStart, _stepCount - 1);
-        if (kEnd <= kStart) kEnd = kStart + 1;
 
         var nearest = new NearestSteps(unbounded ? _stepCount : 0);
         // The curve is within _maxSag of the polyline, so a step can only hide a nearer curve

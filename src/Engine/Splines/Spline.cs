@@ -290,6 +290,49 @@ public sealed partial class Spline
     }
 
     /// <summary>
+    /// The checks and the search range shared by the projections: false (with the spline's start
+    /// as the sample) when there is no segment to search. The range in segments, and in polyline
+    /// steps numbered unwrapped (on a closed spline k may pass the step count).
+    /// </summary>
+    private bool BeginProject(double from, double to, out SplineSample result, out double xFrom, out double xTo,
+        out int kStart, out int kEnd, out bool unbounded)
+    {
+        EnsureBuilt();
+        ThrowIfEmpty();
+        if (double.IsNaN(from) || double.IsNaN(to)) throw new ArgumentOutOfRangeException(nameof(from), "Range ends must be numbers.");
+        result = default;
+        xFrom = xTo = 0.0;
+        kStart = kEnd = 0;
+        unbounded = false;
+        if (_segmentCount == 0)
+        {
+            EvaluateAt(0.0, 0.0, out result);
+            return false;
+        }
+
+        from = Math.Clamp(from, 0.0, 1.0);
+        to = Math.Clamp(to, 0.0, 1.0);
+        if (_loop)
+        {
+            if (to < from) to += 1.0;
+            else if (from == 0.0 && to == 1.0) unbounded = true; // free to cross the seam
+        }
+        else if (to < from)
+        {
+            (from, to) = (to, from);
+        }
+
+        xFrom = from * _segmentCount;
+        xTo = to * _segmentCount;
+        int steps = _stepsPerSegment;
+        kStart = (int)Math.Floor(xFrom * steps);
+        kEnd = (int)Math.Ceiling(xTo * steps);
+        if (!_loop) kStart = Math.Min(kStart, _stepCount - 1);
+        if (kEnd <= kStart) kEnd = kStart + 1;
+        return true;
+    }
+
+    /// <summary>
     /// The nearest point of the curve to <paramref name="point"/>, searched between
     /// <paramref name="from"/> and <paramref name="to"/>. On a closed spline a range with
     /// <paramref name="to"/> before <paramref name="from"/> runs through the first point, which
@@ -301,37 +344,8 @@ public sealed partial class Spline
     /// </summary>
     public void Project(Vector3 point, out SplineSample result, double from = 0.0, double to = 1.0)
     {
-        EnsureBuilt();
-        ThrowIfEmpty();
-        if (double.IsNaN(from) || double.IsNaN(to)) throw new ArgumentOutOfRangeException(nameof(from), "Range ends must be numbers.");
-        if (_segmentCount == 0)
-        {
-            EvaluateAt(0.0, 0.0, out result);
-            return;
-        }
-
-        from = Math.Clamp(from, 0.0, 1.0);
-        to = Math.Clamp(to, 0.0, 1.0);
-        bool unbounded = false;
-        if (_loop)
-        {
-            if (to < from) to += 1.0;
-            else if (from == 0.0 && to == 1.0) unbounded = true; // free to cross the seam
-        }
-        else if (to < from)
-        {
-            (from, to) = (to, from);
-        }
-
-        double xFrom = from * _segmentCount;
-        double xTo = to * _segmentCount;
+        if (!BeginProject(from, to, out result, out double xFrom, out double xTo, out int kStart, out int kEnd, out bool unbounded)) return;
         int steps = _stepsPerSegment;
-
-        // Steps are numbered unwrapped: on a closed spline k may pass _stepCount.
-        int kStart = (int)Math.Floor(xFrom * steps);
-        int kEnd = (int)Math.Ceiling(xTo * steps);
-        if (!_loop) kStart = Math.Min(kStart, _stepCount - 1);
-        if (kEnd <= kStart) kEnd = kStart + 1;
 
         var nearest = new NearestSteps(unbounded ? _stepCount : 0);
         // The curve is within _maxSag of the polyline, so a step can only hide a nearer curve

@@ -101,8 +101,10 @@ public sealed partial class AutoPlayer
     {
         Heap.Collect("measuring the live heap");
         GC.WaitForPendingFinalizers();
+        // A second collection takes what the finalizers let go; the heap is then settled, so it is
+        // read as it stands (forcing a collection here again only repeats one that frees nothing).
         Heap.Collect("measuring the live heap");
-        double heap = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        double heap = GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return (Math.Round(heap, 2), Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1));
     }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Services;
@@ -37,7 +39,15 @@ public sealed class NativeAdmobManager : Component
     /// <summary>The remote value read by <see cref="InitNativeData"/> (the remote configuration's key by default).</summary>
     public Func<string> remoteValue = () => RemoteConfigController.instance?.ads_config_native ?? "";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
+    private static readonly JsonSerializerOptions Json = Options(NativeConfigJson.Default);
+
+    /// <summary>How the setup is read: names matched without regard to case; with <paramref name="compiled"/>
+    /// the setup's metadata comes from that compiled context, with null from reflection.</summary>
+    internal static JsonSerializerOptions Options(IJsonTypeInfoResolver? compiled) => new()
+    {
+        PropertyNameCaseInsensitive = true,
+        TypeInfoResolver = compiled ?? new DefaultJsonTypeInfoResolver(),
+    };
 
     private sealed class Slot
     {
@@ -146,3 +156,8 @@ public sealed class NativeAdmobManager : Component
         nativeAd = null;
     }
 }
+
+/// <summary>Compiled JSON metadata of the native-ad setup, read as the game starts.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+[JsonSerializable(typeof(NativeConfigRemote))]
+internal sealed partial class NativeConfigJson : JsonSerializerContext;

@@ -5,6 +5,8 @@ using NitroLanes.Engine.Storage;
 using NitroLanes.Game.Core;
 using NitroLanes.Game.Data;
 using NitroLanes.Game.Live;
+using NitroLanes.Game.Live.Pass;
+using NitroLanes.Game.Live.Quests;
 using NitroLanes.Game.Live.Shop;
 using NitroLanes.Game.Racing;
 using Xunit;
@@ -44,6 +46,10 @@ public sealed class CatalogueJsonTests
         { "Data/Shop/Catalogue.json", typeof(ShopCatalogue) },
         { "Data/DailyDiscount/DataItem", typeof(DataItemDailyDiscount) },
         { "Data/DailyDiscount/DataReward", typeof(DataRewardDailyDiscount) },
+        { "Data/Quest/DataItem", typeof(DataItemQuest) },
+        { "Data/MasterPass", typeof(MasterPassData) },
+        { "Data/ChestReward/SuperKart", typeof(RewardChest) },
+        { "Data/ChestReward/DestroyTank", typeof(RewardChest) },
     };
 
     public static TheoryData<Type> CompiledTypes() => new(Types);
@@ -74,8 +80,9 @@ public sealed class CatalogueJsonTests
     public void A_fresh_record_writes_the_same_members_and_reads_back_through_the_other_path(Type type)
     {
         Assert.NotNull(CatalogueJson.Default.GetTypeInfo(type));
-        // A fresh record: what reading an empty object gives (the parameterless constructor's values).
-        var fresh = JsonSerializer.Deserialize("{}", type, Reflected)!;
+        // A fresh record: what reading an empty object gives (the parameterless constructor's
+        // values); for a list, a list of one such element.
+        var fresh = JsonSerializer.Deserialize(IsList(type) ? "[{}]" : "{}", type, Reflected)!;
         var reflectedText = JsonSerializer.Serialize(fresh, type, Reflected);
         var compiledText = JsonSerializer.Serialize(fresh, type, Compiled);
         Assert.Equal(reflectedText, compiledText);
@@ -97,25 +104,44 @@ public sealed class CatalogueJsonTests
         Assert.True(Types.Length >= ShippedFiles().Select(r => r[1]).Distinct().Count());
     }
 
+    private static bool IsList(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() is var d && (d == typeof(List<>) || d == typeof(IReadOnlyList<>));
+
+    /// <summary>The member names of the record, or of a list's first record.</summary>
     private static string[] Names(string json)
     {
         using var doc = JsonDocument.Parse(json);
-        return doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        var record = doc.RootElement.ValueKind == JsonValueKind.Array ? doc.RootElement[0] : doc.RootElement;
+        return record.EnumerateObject().Select(p => p.Name).ToArray();
     }
 
+    /// <summary>The record (or each record of a list) with its top-level member names in lower case.</summary>
     private static string LowerNames(string json)
     {
         using var doc = JsonDocument.Parse(json);
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
-            w.WriteStartObject();
-            foreach (var p in doc.RootElement.EnumerateObject())
+            void Lower(JsonElement record)
             {
-                w.WritePropertyName(p.Name.ToLowerInvariant());
-                p.Value.WriteTo(w);
+                w.WriteStartObject();
+                foreach (var p in record.EnumerateObject())
+                {
+                    w.WritePropertyName(p.Name.ToLowerInvariant());
+                    p.Value.WriteTo(w);
+                }
+                w.WriteEndObject();
             }
-            w.WriteEndObject();
+            if (doc.RootElement.ValueKind == JsonValueKind.Array)
+            {
+                w.WriteStartArray();
+                foreach (var record in doc.RootElement.EnumerateArray()) Lower(record);
+                w.WriteEndArray();
+            }
+            else
+            {
+                Lower(doc.RootElement);
+            }
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }

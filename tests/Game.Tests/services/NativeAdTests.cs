@@ -1,3 +1,4 @@
+using System.Text.Json;
 using NitroLanes.Engine.Core;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
@@ -89,6 +90,30 @@ public sealed class NativeAdTests
         Assert.False(rig.Manager.CheckNative());
         rig.Seconds(2f);
         Assert.Equal(0, rig.Service.Loads);
+    }
+
+    /// <summary>The compiled metadata reads a setup as reflection over its type does, or fails where it fails.</summary>
+    [Theory]
+    [InlineData("""{"IsEnable": true, "TimeDestroy": 60, "ListId": ["a", "b"]}""")]
+    [InlineData("""{"isenable": true, "timedestroy": 2.5, "listid": [], "extra": {"x": 1}}""")]
+    [InlineData("""{"TimeDestroy": 30}""")]
+    [InlineData("""{"IsEnable": "yes"}""")]
+    [InlineData("""{"ListId": null}""")]
+    [InlineData("null")]
+    public void The_setup_reads_the_same_through_compiled_and_reflected_metadata(string config)
+    {
+        static string Read(string text, JsonSerializerOptions options)
+        {
+            try
+            {
+                return JsonSerializer.Serialize(JsonSerializer.Deserialize<NativeConfigRemote>(text, options), options);
+            }
+            catch (JsonException)
+            {
+                return "unreadable";
+            }
+        }
+        Assert.Equal(Read(config, NativeAdmobManager.Options(null)), Read(config, NativeAdmobManager.Options(NativeConfigJson.Default)));
     }
 
     [Fact]
