@@ -56,6 +56,7 @@ internal sealed class StaticRayGrid
     private readonly List<Collider> _ownerList = new();
     private readonly Dictionary<Collider, int> _ownerIndex = new(ReferenceEqualityComparer.Instance);
     private bool[] _gone = [];
+    private int[] _ownerStart = [];
     private float[] _sizes = [];
     private int[] _next = [];
     private int _nx, _nz;
@@ -78,6 +79,9 @@ internal sealed class StaticRayGrid
         if (_ownerIndex.TryGetValue(c, out var owner)) _gone[owner] = true;
     }
     public int OwnerCount => _ownerList.Count;
+
+    /// <summary>An owner's shapes are the entries from <c>OwnerStart(owner)</c> up to <c>OwnerStart(owner + 1)</c>.</summary>
+    public int OwnerStart(int owner) => _ownerStart[owner];
     /// <summary>The entries every ray looks at, whose boxes span too many columns to list them in each.</summary>
     public ReadOnlySpan<Slot> Big => _cellItems.AsSpan(_bigStart, BigCount);
 
@@ -124,6 +128,7 @@ internal sealed class StaticRayGrid
         {
             _owners = new Collider[_ownerList.Count];
             _gone = new bool[_ownerList.Count];
+            _ownerStart = new int[_ownerList.Count + 1];
         }
         Array.Clear(_owners);
         Array.Clear(_gone);
@@ -134,6 +139,7 @@ internal sealed class StaticRayGrid
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (var o = 0; o < _ownerList.Count; o++)
         {
+            _ownerStart[o] = n;
             foreach (var shape in _ownerList[o].Shapes)
             {
                 ref var e = ref _entries[n];
@@ -158,6 +164,7 @@ internal sealed class StaticRayGrid
             }
         }
         Count = n;
+        if (_ownerStart.Length > 0) _ownerStart[_ownerList.Count] = n;
         BigCount = 0;
         if (n == 0)
         {
