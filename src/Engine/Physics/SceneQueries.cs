@@ -631,7 +631,8 @@ internal sealed class SceneQueries
         var statics = 0;
         for (var o = 0; o < grid.OwnerCount; o++)
         {
-            if (grid.Gone(o) || !Passes(owners[o])) continue;
+            // The box around an owner's shapes first: it turns most owners away for less than the filter.
+            if (!Overlap(in grid.OwnerBox(o), in box) || grid.Gone(o) || !Passes(owners[o])) continue;
             int from = grid.OwnerStart(o), to = grid.OwnerStart(o + 1);
             statics += to - from;
             if (statics > MaxFilteredStatics) return false;
@@ -668,7 +669,9 @@ internal sealed class SceneQueries
     {
         for (var j = 0; j < list.Count; j++)
         {
-            if (Passes(list.Owners[j]) && !Listed(list.Shapes[j], in box)) return false;
+            var shape = list.Shapes[j];
+            var around = shape.WorldBoundingBox;
+            if (Overlap(in around, in box) && Passes(list.Owners[j]) && !Listed(shape, in box)) return false;
         }
         return true;
     }
@@ -680,7 +683,8 @@ internal sealed class SceneQueries
     /// </summary>
     private bool Listed(RigidBodyShape shape, in JBoundingBox box)
     {
-        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, in box)) return true;
+        var around = shape.WorldBoundingBox;
+        if (!Overlap(in around, in box)) return true;
         var tree = _world.Jitter.DynamicTree;
         var nodes = tree.Nodes;
         var root = tree.Root;
