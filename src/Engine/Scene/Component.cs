@@ -27,6 +27,8 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
+    /// <summary>On the lifecycle's list of components waiting for their start.</summary>
+    internal bool PendingStart;
     internal bool Destroyed;
     internal bool DestroyCalled;
     internal int FixedIndex = -1, UpdateIndex = -1, LateIndex = -1;

@@ -14,7 +14,11 @@ public sealed class Lifecycle
     private readonly UpdateList _fixed = new(static c => ref c.FixedIndex);
     private readonly UpdateList _update = new(static c => ref c.UpdateIndex);
     private readonly UpdateList _late = new(static c => ref c.LateIndex);
+    // Components waiting for their start, in the order they were first enabled. Screens built and
+    // hidden at once stay here until shown, so the list can be long: it is only walked when a
+    // component was enabled since the last walk began, as only an enable can make one ready.
     private readonly List<Component> _pendingStart = new();
+    private bool _startsDue;
     private readonly List<Component> _deferredActivation = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -110,7 +114,15 @@ public sealed class Lifecycle
         c.EnabledCalled = true;
         Guard(c, static x => x.OnEnable());
         if (!c.EnabledCalled) return; // disabled inside OnEnable
-        if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        if (!c.Started)
+        {
+            if (!c.PendingStart)
+            {
+                c.PendingStart = true;
+                _pendingStart.Add(c);
+            }
+            _startsDue = true;
+        }
         if (c.Hooks.FixedUpdate) _fixed.Add(c, ref c.FixedIndex);
         if (c.Hooks.Update) _update.Add(c, ref c.UpdateIndex);
         if (c.Hooks.LateUpdate) _late.Add(c, ref c.LateIndex);
@@ -129,15 +141,19 @@ public sealed class Lifecycle
     /// <summary>Runs pending starts of components that are active and enabled now.</summary>
     internal void RunStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        if (!_startsDue) return;
+        // Cleared before the walk: a start that enables a component the walk has passed leaves
+        // it for the next frame's walk, as before.
+        _startsDue = false;
         // Starts may enable more components; loop until none is left that can start.
         var i = 0;
         while (i < _pendingStart.Count)
         {
             var c = _pendingStart[i];
-            if (c.Destroyed) { _pendingStart.RemoveAt(i); continue; }
+            if (c.Destroyed) { _pendingStart.RemoveAt(i); c.PendingStart = false; continue; }
             if (!c.EnabledCalled) { i++; continue; }
             _pendingStart.RemoveAt(i);
+            c.PendingStart = false;
             c.Started = true;
             Guard(c, static x => x.Start());
         }
@@ -279,7 +295,11 @@ public sealed class Lifecycle
 
     private void FinishComponent(Component c)
     {
-        _pendingStart.Remove(c);
+        if (c.PendingStart)
+        {
+            _pendingStart.Remove(c);
+            c.PendingStart = false;
+        }
         _runtime.Routines.StopAll(c);
         _runtime.Invoker.Cancel(c, null);
         if (c.Awoken && !c.DestroyCalled)

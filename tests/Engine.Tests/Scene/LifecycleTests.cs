@@ -85,6 +85,49 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, p.Calls);
     }
 
+    private sealed class Shows(SceneObject target, List<string> order) : Component
+    {
+        protected internal override void Start()
+        {
+            order.Add("shows");
+            target.SetActive(true);
+        }
+    }
+
+    private sealed class Named(string name, List<string> order) : Component
+    {
+        protected internal override void Start() => order.Add(name);
+    }
+
+    [Fact]
+    public void Components_hidden_before_their_first_frame_start_when_shown_in_first_enable_order()
+    {
+        var t = new TestRuntime();
+        var order = new List<string>();
+        // Built and hidden at once, as screens are: each waits for its start while hidden.
+        var early = new SceneObject("early");
+        early.AddComponent(new Named("early", order));
+        early.SetActive(false);
+        var late = new SceneObject("late");
+        late.AddComponent(new Named("late", order));
+        late.SetActive(false);
+        t.Frames(3);
+        Assert.Empty(order);
+
+        // Shown by a start: "early" sits before the starter in the waiting list, so the walk that
+        // ran the starter has passed it; it starts at the frame's next round of starts.
+        new SceneObject("starter").AddComponent(new Shows(early, order));
+        t.Frames(1);
+        Assert.Equal(new[] { "shows", "early" }, order);
+        late.SetActive(true);
+        t.Frames(1);
+        Assert.Equal(new[] { "shows", "early", "late" }, order);
+        early.SetActive(false);
+        early.SetActive(true);
+        t.Frames(2);
+        Assert.Equal(3, order.Count);
+    }
+
     [Fact]
     public void Destroying_inside_update_does_not_skip_other_components()
     {

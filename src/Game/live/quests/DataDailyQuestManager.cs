@@ -144,7 +144,9 @@ public sealed class DataDailyQuestManager : SingletonAbstract<DataDailyQuestMana
                 && entry.CountTargetDone < item.Target.Count && entry.CurValue == item.Target[entry.CountTargetDone])
                 GoalReached?.Invoke(i);
         }
-        SaveData();
+        // Progress arrives mid-race (every bump, pad and nitro): it is put in the store without
+        // writing the file, which the race's end, any payout and the quit write with it.
+        StoredRecord.Save(_dataName, DataUser);
     }
 
     /// <summary>True when some quest not yet collected has reached its current goal.</summary>
