@@ -6,8 +6,9 @@ using Xunit;
 namespace NitroLanes.Engine.Tests.Physics;
 
 /// <summary>
-/// Short nearest-hit rays go through a grid of the static shapes instead of the solver's tree;
-/// every answer must be the tree walk's to the bit (collider, distance, point, normal), also right
+/// Short nearest-hit rays go through a grid of the static shapes instead of the solver's tree, and
+/// shape casts and overlaps take their candidates from the shapes their filter lets through; every
+/// answer must be the tree walk's to the bit (collider, distance, point, normal, order), also right
 /// after static colliders move, go, come back, change layer or turn into triggers.
 /// </summary>
 public sealed class RayGridTests
