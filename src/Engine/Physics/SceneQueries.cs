@@ -570,7 +570,7 @@ internal sealed class SceneQueries
         var jd = dir.ToJitter();
         _candidates.Clear();
         _hits.Clear();
-        _world.Jitter.DynamicTree.Query(_candidates, in box);
+        GatherBoxCandidates(in box);
         foreach (var proxy in _candidates)
         {
             var c = Owner(proxy);
@@ -589,6 +589,126 @@ internal sealed class SceneQueries
             KeepNearest(new RaycastHit(c, pointB.ToNumerics(), normal, lambda));
         }
         return Finish(results);
+    }
+
+    /// <summary>Shape casts and overlaps whose filter lets more static shapes than this through walk the tree.</summary>
+    private const int MaxFilteredStatics = 256;
+
+    /// <summary>Box queries the filtered lists answered, and those that walked the tree.</summary>
+    internal int ListedBoxQueries, TreeBoxQueries;
+
+    private ulong[] _order = [];
+
+    /// <summary>
+    /// The tree entries whose boxes meet <paramref name="box"/> and pass the filter, in the tree
+    /// walk's order, into <see cref="_candidates"/>. The walk (<see cref="DynamicTree.Query{T}(T, in JBoundingBox)"/>)
+    /// gathers a leaf when every node below the root on its path has an expanded box meeting the
+    /// query box and the shape's own box meets it, and it pops the right child before the left,
+    /// so of any two leaves the one on the right at the node where their paths part comes first.
+    /// Here the shapes that pass the filter (few: the filter turns away most static triangles) are
+    /// taken from the grid's owners, the bodies' shapes and the loose static ones, put through
+    /// those same box tests along their own paths and ordered by their paths. The walk's
+    /// candidates the filter turns away are skipped by every caller, so callers see the same
+    /// shapes in the same order and give the same results bit for bit, ties included. Odd cases
+    /// (a shape not at its leaf, a path deeper than 64, a filter passing many statics) walk the tree.
+    /// </summary>
+    private void GatherBoxCandidates(in JBoundingBox box)
+    {
+        if (UseStaticGrid && GridReady() && ListBoxCandidates(in box))
+        {
+            ListedBoxQueries++;
+            return;
+        }
+        TreeBoxQueries++;
+        _candidates.Clear();
+        _world.Jitter.DynamicTree.Query(_candidates, in box);
+    }
+
+    private bool ListBoxCandidates(in JBoundingBox box)
+    {
+        var grid = _grid;
+        var owners = grid.Owners;
+        var statics = 0;
+        for (var o = 0; o < grid.OwnerCount; o++)
+        {
+            // The box around an owner's shapes first: it turns most owners away for less than the filter.
+            if (!Overlap(in grid.OwnerBox(o), in box) || grid.Gone(o) || !Passes(owners[o])) continue;
+            int from = grid.OwnerStart(o), to = grid.OwnerStart(o + 1);
+            statics += to - from;
+            if (statics > MaxFilteredStatics) return false;
+            for (var i = from; i < to; i++)
+            {
+                if (!Listed(grid.Shape(i), in box)) return false;
+            }
+        }
+        if (_bodyShapesVersion != _world.BodyShapesVersion || _bodiesVersion != _world.BodiesVersion) ListBodyShapes();
+        if (!Listed(_bodyShapes, in box)) return false;
+        if (_looseVersion != _world.LooseStaticVersion || _looseGridVersion != _gridVersion) ListLooseShapes();
+        if ((_triggers || !_looseAllTriggers) && !Listed(_looseShapes, in box)) return false;
+
+        // Into the walk's order (paths are distinct, so no two keys are equal); few candidates.
+        var keys = _order;
+        for (var i = 1; i < _candidates.Count; i++)
+        {
+            var key = keys[i];
+            var proxy = _candidates[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j] > key; j--)
+            {
+                keys[j + 1] = keys[j];
+                _candidates[j + 1] = _candidates[j];
+            }
+            if (j >= 0 && keys[j] == key) return false;
+            keys[j + 1] = key;
+            _candidates[j + 1] = proxy;
+        }
+        return true;
+    }
+
+    private bool Listed(ShapeList list, in JBoundingBox box)
+    {
+        for (var j = 0; j < list.Count; j++)
+        {
+            var shape = list.Shapes[j];
+            var around = shape.WorldBoundingBox;
+            if (Overlap(in around, in box) && Passes(list.Owners[j]) && !Listed(shape, in box)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Adds a shape the filter passes when the tree walk would gather it, with the key of its
+    /// place in the walk: its path from the root, a bit per level from the top, left 1 and right 0.
+    /// False for an odd case.
+    /// </summary>
+    private bool Listed(RigidBodyShape shape, in JBoundingBox box)
+    {
+        var around = shape.WorldBoundingBox;
+        if (!Overlap(in around, in box)) return true;
+        var tree = _world.Jitter.DynamicTree;
+        var nodes = tree.Nodes;
+        var root = tree.Root;
+        var node = ((IDynamicTreeProxy)shape).NodePtr;
+        if ((uint)node >= (uint)nodes.Length || !ReferenceEquals(nodes[node].Proxy, shape)) return false;
+        var query = new TreeBox(in box);
+        ulong path = 0;
+        var depth = 0;
+        while (node != root)
+        {
+            ref readonly var n = ref nodes[node];
+            if (TreeBox.Disjoint(in n.ExpandedBox, in query)) return true;
+            var parent = n.Parent;
+            if ((uint)parent >= (uint)nodes.Length || depth == 64) return false;
+            if (nodes[parent].Left == node) path |= 1UL << depth;
+            else if (nodes[parent].Right != node) return false;
+            depth++;
+            node = parent;
+        }
+        var count = _candidates.Count;
+        if (_order.Length == count) Array.Resize(ref _order, Math.Max(16, count * 2));
+        _order[count] = depth == 0 ? 0UL : path << (64 - depth);
+        _candidates.Add(shape);
+        return true;
     }
 
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider> results, int mask, bool triggers)
@@ -616,7 +736,7 @@ internal sealed class SceneQueries
         var jp = center.ToJitter();
         _candidates.Clear();
         _found.Clear();
-        _world.Jitter.DynamicTree.Query(_candidates, in box);
+        GatherBoxCandidates(in box);
         foreach (var proxy in _candidates)
         {
             var c = Owner(proxy);

@@ -56,6 +56,8 @@ internal sealed class StaticRayGrid
     private readonly List<Collider> _ownerList = new();
     private readonly Dictionary<Collider, int> _ownerIndex = new(ReferenceEqualityComparer.Instance);
     private bool[] _gone = [];
+    private int[] _ownerStart = [];
+    private JBoundingBox[] _ownerBox = [];
     private float[] _sizes = [];
     private int[] _next = [];
     private int _nx, _nz;
@@ -78,6 +80,12 @@ internal sealed class StaticRayGrid
         if (_ownerIndex.TryGetValue(c, out var owner)) _gone[owner] = true;
     }
     public int OwnerCount => _ownerList.Count;
+
+    /// <summary>An owner's shapes are the entries from <c>OwnerStart(owner)</c> up to <c>OwnerStart(owner + 1)</c>.</summary>
+    public int OwnerStart(int owner) => _ownerStart[owner];
+
+    /// <summary>The box around an owner's shape boxes (taken at build, like the slots' boxes).</summary>
+    public ref readonly JBoundingBox OwnerBox(int owner) => ref _ownerBox[owner];
     /// <summary>The entries every ray looks at, whose boxes span too many columns to list them in each.</summary>
     public ReadOnlySpan<Slot> Big => _cellItems.AsSpan(_bigStart, BigCount);
 
@@ -124,6 +132,8 @@ internal sealed class StaticRayGrid
         {
             _owners = new Collider[_ownerList.Count];
             _gone = new bool[_ownerList.Count];
+            _ownerStart = new int[_ownerList.Count + 1];
+            _ownerBox = new JBoundingBox[_ownerList.Count];
         }
         Array.Clear(_owners);
         Array.Clear(_gone);
@@ -134,6 +144,8 @@ internal sealed class StaticRayGrid
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (var o = 0; o < _ownerList.Count; o++)
         {
+            _ownerStart[o] = n;
+            var around = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
             foreach (var shape in _ownerList[o].Shapes)
             {
                 ref var e = ref _entries[n];
@@ -154,10 +166,13 @@ internal sealed class StaticRayGrid
                 maxX = MathF.Max(maxX, box.Max.X);
                 maxZ = MathF.Max(maxZ, box.Max.Z);
                 _sizes[n] = MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z);
+                around = Around(in around, in box);
                 n++;
             }
+            _ownerBox[o] = around;
         }
         Count = n;
+        if (_ownerStart.Length > 0) _ownerStart[_ownerList.Count] = n;
         BigCount = 0;
         if (n == 0)
         {
@@ -178,6 +193,19 @@ internal sealed class StaticRayGrid
         _nx = Math.Max(1, Math.Min(MaxColumns, (int)((maxX - minX) * _inv) + 1));
         _nz = Math.Max(1, Math.Min(MaxColumns / _nx, (int)((maxZ - minZ) * _inv) + 1));
         Fill(n);
+    }
+
+    /// <summary>
+    /// The box around both boxes. A box with a coordinate that is not a number meets every box in
+    /// the tree's test, so the box around it is made to meet every box too.
+    /// </summary>
+    private static JBoundingBox Around(in JBoundingBox a, in JBoundingBox b)
+    {
+        if (float.IsNaN(b.Min.X + b.Min.Y + b.Min.Z + b.Max.X + b.Max.Y + b.Max.Z))
+            return new JBoundingBox(new JVector(float.NegativeInfinity), new JVector(float.PositiveInfinity));
+        return new JBoundingBox(
+            new JVector(MathF.Min(a.Min.X, b.Min.X), MathF.Min(a.Min.Y, b.Min.Y), MathF.Min(a.Min.Z, b.Min.Z)),
+            new JVector(MathF.Max(a.Max.X, b.Max.X), MathF.Max(a.Max.Y, b.Max.Y), MathF.Max(a.Max.Z, b.Max.Z)));
     }
 
     /// <summary>Lists every entry in each column its box touches (counting pass, then filling pass).</summary>

@@ -6,8 +6,9 @@ using Xunit;
 namespace NitroLanes.Engine.Tests.Physics;
 
 /// <summary>
-/// Short nearest-hit rays go through a grid of the static shapes instead of the solver's tree;
-/// every answer must be the tree walk's to the bit (collider, distance, point, normal), also right
+/// Short nearest-hit rays go through a grid of the static shapes instead of the solver's tree, and
+/// shape casts and overlaps take their candidates from the shapes their filter lets through; every
+/// answer must be the tree walk's to the bit (collider, distance, point, normal, order), also right
 /// after static colliders move, go, come back, change layer or turn into triggers.
 /// </summary>
 public sealed class RayGridTests
@@ -131,6 +132,72 @@ public sealed class RayGridTests
         return hits;
     }
 
+    private enum CastKind { Box, Sphere, OverlapBox, OverlapSphere }
+
+    private readonly record struct Cast(CastKind Kind, Vector3 Origin, Vector3 Half, Quaternion Turn, Vector3 Direction, float Length, int Mask, bool Triggers);
+
+    /// <summary>Shape casts and overlaps about the scene; some start inside several colliders at once (ties at distance 0).</summary>
+    private static List<Cast> RandomCasts(Random random, int count)
+    {
+        var casts = new List<Cast>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 30f - 15f, random.NextSingle() * 3f - 0.3f, random.NextSingle() * 30f - 15f);
+            var half = random.Next(4) == 0
+                ? new Vector3(3f + random.NextSingle() * 4f, 1f + random.NextSingle(), 3f + random.NextSingle() * 4f)
+                : new Vector3(0.1f + random.NextSingle(), 0.1f + random.NextSingle(), 0.1f + random.NextSingle() * 2f);
+            var turn = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6.3f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+            var dir = new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() - 0.7f, random.NextSingle() * 2f - 1f);
+            var length = random.Next(5) == 0 ? 0f : random.NextSingle() * 15f;
+            casts.Add(new Cast((CastKind)random.Next(4), origin, half, turn, dir, length, Masks[random.Next(1, Masks.Length)], random.Next(3) == 0));
+        }
+        return casts;
+    }
+
+    /// <summary>Runs every cast through the filtered lists and through the tree walk and asserts the same results in the same order; returns the hits and the hits tied with the one before.</summary>
+    private static (int Hits, int Ties) CompareAll(PhysicsScene s, List<Cast> casts)
+    {
+        var queries = s.World.Queries;
+        s.World.EnsureSynced();
+        var treeHits = new RaycastHit[12];
+        var listHits = new RaycastHit[12];
+        var treeFound = new Collider[12];
+        var listFound = new Collider[12];
+        int hits = 0, ties = 0;
+        foreach (var c in casts)
+        {
+            queries.UseStaticGrid = false;
+            var tree = Run(queries, c, treeHits, treeFound);
+            queries.UseStaticGrid = true;
+            var listed = Run(queries, c, listHits, listFound);
+            Assert.True(tree == listed, $"{c}: tree {tree}, lists {listed}");
+            hits += tree;
+            for (var k = 0; k < tree; k++)
+            {
+                if (c.Kind is CastKind.OverlapBox or CastKind.OverlapSphere)
+                {
+                    Assert.True(ReferenceEquals(treeFound[k], listFound[k]), $"{c} #{k}: tree {treeFound[k].Name}, lists {listFound[k].Name}");
+                    continue;
+                }
+                RaycastHit a = treeHits[k], b = listHits[k];
+                Assert.True(ReferenceEquals(a.Collider, b.Collider), $"{c} #{k}: tree {a.Collider.Name}, lists {b.Collider.Name}");
+                Assert.Equal(BitConverter.SingleToInt32Bits(a.Distance), BitConverter.SingleToInt32Bits(b.Distance));
+                Assert.Equal(Bits(a.Point), Bits(b.Point));
+                Assert.Equal(Bits(a.Normal), Bits(b.Normal));
+                if (k > 0 && a.Distance == treeHits[k - 1].Distance) ties++;
+            }
+        }
+        return (hits, ties);
+    }
+
+    private static int Run(SceneQueries queries, Cast c, RaycastHit[] hits, Collider[] found) => c.Kind switch
+    {
+        CastKind.Box => queries.BoxCast(c.Origin, c.Half, c.Direction, hits, c.Turn, c.Length, c.Mask, c.Triggers),
+        CastKind.Sphere => queries.SphereCast(c.Origin, c.Half.X, c.Direction, hits, c.Length, c.Mask, c.Triggers),
+        CastKind.OverlapBox => queries.OverlapBox(c.Origin, c.Half, c.Turn, found, c.Mask, c.Triggers),
+        _ => queries.OverlapSphere(c.Origin, c.Half.X, found, c.Mask, c.Triggers),
+    };
+
     private static (int, int, int) Bits(Vector3 v) =>
         (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
@@ -166,6 +233,29 @@ public sealed class RayGridTests
         Assert.True(s.World.Queries.GridHandOffs > 0, "no ray on a shared edge was handed to the tree walk");
     }
 
+    /// <summary>
+    /// Box and sphere casts and overlaps whose filter leaves out the big terrain take their
+    /// candidates from the filtered lists in the tree's order: the same hits in the same order,
+    /// ties at distance 0 (a box starting inside several colliders) included.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Listed_shape_casts_and_overlaps_give_the_tree_walks_results(int seed)
+    {
+        using var s = new PhysicsScene();
+        Build(s);
+        s.Steps(30);
+        var queries = s.World.Queries;
+
+        var (hits, ties) = CompareAll(s, RandomCasts(new Random(seed), 3000));
+
+        Assert.True(hits > 1000, $"only {hits} hits");
+        Assert.True(ties > 20, $"only {ties} tied hits");
+        Assert.True(queries.ListedBoxQueries > 1500, $"only {queries.ListedBoxQueries} casts took the filtered lists");
+    }
+
     /// <summary>Changes to static colliders the grid must follow.</summary>
     public static TheoryData<string> Changes => new() { "move", "disable", "enable again", "layer", "trigger", "solid again", "new box", "rebuilt mesh" };
 
@@ -178,6 +268,7 @@ public sealed class RayGridTests
         s.Steps(5);
         var random = new Random(change.Length);
         CompareAll(s, RandomRays(random, bodies, 300));
+        CompareAll(s, RandomCasts(random, 300));
         var crate = statics[2];
         var terrain = (MeshCollider)statics[0];
         var zone = statics[4];
@@ -218,8 +309,12 @@ public sealed class RayGridTests
         // Enough rays for the grid to be rebuilt if it must be, and to serve most of them after.
         var before = s.World.Queries.GridRays;
         var hits = CompareAll(s, RandomRays(random, bodies, 1500));
+        var listedBefore = s.World.Queries.ListedBoxQueries;
+        var (castHits, _) = CompareAll(s, RandomCasts(random, 600));
 
         Assert.True(hits > 0, "no hits");
+        Assert.True(castHits > 0, "no cast hits");
+        Assert.True(s.World.Queries.ListedBoxQueries - listedBefore > 200, "too few casts took the filtered lists");
         Assert.True(s.World.Queries.GridRays - before > 500, $"only {s.World.Queries.GridRays - before} rays went through the grid");
     }
 }
@@ -251,6 +346,41 @@ public sealed class RayGridAllocationTests
 
         Assert.Equal(3000, hits);
         Assert.True(world.Queries.GridRays >= 3000, $"only {world.Queries.GridRays} rays went through the grid");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated while warm");
+    }
+
+    [Fact]
+    public void Warm_listed_shape_casts_and_overlaps_allocate_nothing()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        s.StaticBox(new Vector3(0f, 0.5f, 3f), Vector3.One, "post");
+        s.Box(new Vector3(1f, 0.5f, 0f), Vector3.One);
+        s.Ball(new Vector3(-1f, 0.5f, 0f), 0.5f);
+        s.Steps(5);
+        var world = s.World;
+        var hits = new RaycastHit[8];
+        var found = new Collider[8];
+        for (var i = 0; i < 100; i++)
+        {
+            world.BoxCastNonAlloc(Vector3.Zero, new Vector3(2f, 0.4f, 0.4f), Vector3.UnitZ, hits, Quaternion.Identity, 5f);
+            world.SphereCastNonAlloc(Vector3.Zero, 0.6f, Vector3.UnitZ, hits, 5f);
+            world.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(2f, 1f, 1f), found, Quaternion.Identity);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var total = 0;
+        for (var i = 0; i < 1000; i++)
+        {
+            var from = new Vector3(i * 0.001f, 0.5f, 0f);
+            total += world.BoxCastNonAlloc(from, new Vector3(2f, 0.4f, 0.4f), Vector3.UnitZ, hits, Quaternion.Identity, 5f);
+            total += world.SphereCastNonAlloc(from, 0.6f, Vector3.UnitZ, hits, 5f);
+            total += world.OverlapBoxNonAlloc(from, new Vector3(2f, 1f, 1f), found, Quaternion.Identity);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(total >= 3000, $"only {total} hits");
+        Assert.True(world.Queries.ListedBoxQueries >= 3000, $"only {world.Queries.ListedBoxQueries} casts took the filtered lists");
         Assert.True(allocated == 0, $"{allocated} bytes allocated while warm");
     }
 }
