@@ -292,9 +292,8 @@ internal static class BuiltInShaders
         // shifting them by its own jitter, so blending the four nearest source pixels per tap adds
         // nothing the eye can tell (a few levels in 255 at most) and costs four reads instead of
         // one under software GL.
-        vec3 tap(vec2 uv)
+        vec3 tap(vec2 uv, ivec2 size)
         {
-            ivec2 size = textureSize(u_source, 0);
             return texelFetch(u_source, clamp(ivec2(floor(uv * vec2(size))), ivec2(0), size - 1), 0).rgb;
         }
         void main()
@@ -313,11 +312,12 @@ internal static class BuiltInShaders
             // shifts them by its own fraction of a step so wide blurs smear instead of ghosting.
             float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;
             vec3 sum = sharp;
+            ivec2 size = textureSize(u_source, 0);
             for (int i = 1; i <= 3; i++)
             {
                 float k = (float(i) + jitter) * (1.0 / 3.0) * _Blur_Width;
-                sum += tap(v_uv + toCenter * k);
-                sum += tap(v_uv - toCenter * k);
+                sum += tap(v_uv + toCenter * k, size);
+                sum += tap(v_uv - toCenter * k, size);
             }
             finalColor = vec4(mix(sharp, sum / 7.0, t), 1.0);
         }

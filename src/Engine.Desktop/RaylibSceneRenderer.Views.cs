@@ -98,6 +98,7 @@ public sealed partial class RaylibSceneRenderer
     /// True when <paramref name="camera"/>'s picture gets its sky: every pixel is then drawn
     /// over by something opaque or by the sky, so clearing its colour first is wasted work.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(_sky))]
     internal bool SkyCovers(Camera camera) => camera.SkyTop != null && _sky != null;
 
     /// <summary>Clears only the bound target's depth (colour writes are masked for the clear).</summary>
@@ -116,7 +117,7 @@ public sealed partial class RaylibSceneRenderer
     private void DrawSky()
     {
         var camera = _camera;
-        if (camera?.SkyTop is not { } top || _sky == null) return;
+        if (camera == null || !SkyCovers(camera) || camera.SkyTop is not { } top) return;
         var t = camera.Transform;
         var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var aspect = _width / (float)Math.Max(1, _height);

@@ -96,12 +96,6 @@ public sealed class Runtime
     /// <summary>Drawing of the frame.</summary>
     public event Action? DrawPhase;
 
-    /// <summary>
-    /// Whether anything draws this runtime's frames (a window does; a headless run and most tests
-    /// do not). Work that only feeds the picture may be left out when nothing does.
-    /// </summary>
-    public bool IsDrawn => DrawPhase != null;
-
     /// <summary>Raised when an object or component is finally destroyed (systems drop their references).</summary>
     public event Action<SceneObject>? ObjectDestroyed;
     public event Action<Component>? ComponentDestroyed;

@@ -264,8 +264,7 @@ internal sealed class ContactTracker
     }
 
     private static bool IsFinite(in JBoundingBox box) =>
-        float.IsFinite(box.Min.X) && float.IsFinite(box.Min.Y) && float.IsFinite(box.Min.Z)
-        && float.IsFinite(box.Max.X) && float.IsFinite(box.Max.Y) && float.IsFinite(box.Max.Z);
+        JitterMath.IsFinite(box.Min.ToNumerics()) && JitterMath.IsFinite(box.Max.ToNumerics());
 
     /// <summary>
     /// The box around each body's shapes, in the order of the world's bodies, for this step's
@@ -450,8 +449,7 @@ internal sealed class ContactTracker
     /// The object's own component list, read live as callbacks add or remove components. Reached
     /// as the list it is, not through its read-only view, so counting and indexing are plain calls.
     /// </summary>
-    private static List<Component> ComponentsOf(SceneObject obj) =>
-        obj.Components is List<Component> list ? list : [.. obj.Components];
+    private static List<Component> ComponentsOf(SceneObject obj) => obj.ComponentList;
 
     private static void Report(Component c, Exception ex) =>
         Log.Error($"{c}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");

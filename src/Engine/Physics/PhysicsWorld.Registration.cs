@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld
     internal bool HasPendingStructure => _structureDirty;
 
     internal List<Collider> ColliderList => _colliders;
-    internal List<Rigidbody> BodyList => _bodies;
 
     /// <summary>A static collider's own body was moved to a new pose.</summary>
     internal void StaticMoved(Collider c)

@@ -83,10 +83,7 @@ internal sealed class SceneQueries
     {
         if (proxy is not Shape s || !_world.ShapeOwners.TryGetValue(s.ShapeId, out var c)) return null;
         if (_only != null) return ReferenceEquals(c, _only) ? c : null;
-        if (!_triggers && c.IsTrigger) return null;
-        if (!PhysicsLayers.InMask(c.GameObject.Layer, _mask)) return null;
-        if (_ignoreBody != null && ReferenceEquals(c.Body, _ignoreBody)) return null;
-        return c;
+        return Passes(c) ? c : null;
     }
 
     private static bool Direction(ref Vector3 dir)
@@ -192,11 +189,9 @@ internal sealed class SceneQueries
             }
         }
         foreach (ref readonly var e in grid.Big) OfferStatic(in e, ref ray);
-        if (_bodyShapesVersion != _world.BodyShapesVersion || _bodiesVersion != _world.BodiesVersion) ListBodyShapes();
+        EnsureShapeLists();
         Offer(_bodyShapes, ref ray);
-        if (_looseVersion != _world.LooseStaticVersion || _looseGridVersion != _gridVersion) ListLooseShapes();
-        // Without triggers, a list of static triggers holds nothing to hit.
-        if (_triggers || !_looseAllTriggers) Offer(_looseShapes, ref ray);
+        if (LooseMayHit) Offer(_looseShapes, ref ray);
 
         ref readonly var near = ref ray.Near;
         decided = near.Owner == null ? !near.Tie : !near.Tie && near.Enter <= near.Second;
@@ -260,10 +255,20 @@ internal sealed class SceneQueries
         }
     }
 
+    /// <summary>Relists the bodies' shapes and the loose static ones when either has changed.</summary>
+    private void EnsureShapeLists()
+    {
+        if (_bodyShapesVersion != _world.BodyShapesVersion || _bodiesVersion != _world.BodiesVersion) ListBodyShapes();
+        if (_looseVersion != _world.LooseStaticVersion || _looseGridVersion != _gridVersion) ListLooseShapes();
+    }
+
+    /// <summary>Whether the loose static shapes can pass the filter: a list of static triggers holds nothing to hit without triggers.</summary>
+    private bool LooseMayHit => _triggers || !_looseAllTriggers;
+
     private void ListBodyShapes()
     {
         _bodyShapes.Clear();
-        foreach (var rb in _world.BodyList)
+        foreach (var rb in _world.Bodies)
             foreach (var c in rb.Colliders)
                 _bodyShapes.Add(c);
         _bodyShapesVersion = _world.BodyShapesVersion;
@@ -568,7 +573,6 @@ internal sealed class SceneQueries
         var jo = rot.ToJitter();
         var jp = center.ToJitter();
         var jd = dir.ToJitter();
-        _candidates.Clear();
         _hits.Clear();
         GatherBoxCandidates(in box);
         foreach (var proxy in _candidates)
@@ -594,8 +598,8 @@ internal sealed class SceneQueries
     /// <summary>Shape casts and overlaps whose filter lets more static shapes than this through walk the tree.</summary>
     private const int MaxFilteredStatics = 256;
 
-    /// <summary>Box queries the filtered lists answered, and those that walked the tree.</summary>
-    internal int ListedBoxQueries, TreeBoxQueries;
+    /// <summary>Box queries the filtered lists answered (the rest walk the tree).</summary>
+    internal int ListedBoxQueries;
 
     private ulong[] _order = [];
 
@@ -614,12 +618,13 @@ internal sealed class SceneQueries
     /// </summary>
     private void GatherBoxCandidates(in JBoundingBox box)
     {
+        _candidates.Clear();
         if (UseStaticGrid && GridReady() && ListBoxCandidates(in box))
         {
             ListedBoxQueries++;
             return;
         }
-        TreeBoxQueries++;
+        // A listing given up part way leaves entries behind.
         _candidates.Clear();
         _world.Jitter.DynamicTree.Query(_candidates, in box);
     }
@@ -641,10 +646,9 @@ internal sealed class SceneQueries
                 if (!Listed(grid.Shape(i), in box)) return false;
             }
         }
-        if (_bodyShapesVersion != _world.BodyShapesVersion || _bodiesVersion != _world.BodiesVersion) ListBodyShapes();
+        EnsureShapeLists();
         if (!Listed(_bodyShapes, in box)) return false;
-        if (_looseVersion != _world.LooseStaticVersion || _looseGridVersion != _gridVersion) ListLooseShapes();
-        if ((_triggers || !_looseAllTriggers) && !Listed(_looseShapes, in box)) return false;
+        if (LooseMayHit && !Listed(_looseShapes, in box)) return false;
 
         // Into the walk's order (paths are distinct, so no two keys are equal); few candidates.
         var keys = _order;
@@ -734,7 +738,6 @@ internal sealed class SceneQueries
         var box = new JBoundingBox((center - extents).ToJitter(), (center + extents).ToJitter());
         var jo = rot.ToJitter();
         var jp = center.ToJitter();
-        _candidates.Clear();
         _found.Clear();
         GatherBoxCandidates(in box);
         foreach (var proxy in _candidates)

@@ -64,7 +64,7 @@ internal sealed class StaticRayGrid
     private float _minX, _minZ, _inv;
 
     public int Count { get; private set; }
-    public int BigCount { get; private set; }
+    private int BigCount { get; set; }
     public RigidBodyShape Shape(int index) => _shapes[index];
     public ref readonly Entry Test(int index) => ref _entries[index];
     public Collider[] Owners => _owners;

@@ -143,8 +143,22 @@ public sealed class Lifecycle
     {
         if (!_startsDue) return;
         // Cleared before the walk: a start that enables a component the walk has passed leaves
-        // it for the next frame's walk, as before.
+        // it for the next walk, as before.
         _startsDue = false;
+        try
+        {
+            WalkStarts();
+        }
+        catch
+        {
+            // A start rethrown (tests ask for that) leaves the ones behind it for the next walk.
+            _startsDue = true;
+            throw;
+        }
+    }
+
+    private void WalkStarts()
+    {
         // Starts may enable more components; loop until none is left that can start.
         var i = 0;
         while (i < _pendingStart.Count)

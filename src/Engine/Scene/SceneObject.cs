@@ -50,6 +50,9 @@ public sealed class SceneObject
     internal bool DestroyPending;
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list as itself, for engine loops that index it while callbacks change it.</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>True for a live object: not null and not destroyed.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroLanes.Engine.Core;
+using NitroLanes.Engine.Particles;
 using NitroLanes.Engine.Rendering;
 using NitroLanes.Engine.Scene;
 using NitroLanes.Engine.Time;
@@ -89,7 +90,7 @@ public sealed class BurstEffect : Component, IParticleEffect
     {
         Transform.SetPositionAndRotation(anchor, Quaternion.Identity);
         // The parts are only ever looked at: with nothing drawing the frames they stay hidden.
-        if (!GameObject.Runtime.IsDrawn) return;
+        if (!ParticleWorld.For(GameObject.Runtime).Simulated) return;
         float dt = GameTime.DeltaTime;
         foreach (ref var p in parts.AsSpan()) p.Step(time, dt);
     }
