@@ -26,6 +26,7 @@ public sealed class RaylibTextureCache : IDisposable
             if (h.Version != texture.Version)
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(h.Gpu, p);
+                texture.Repack();
                 h.Version = texture.Version;
                 if (h.Mipmaps) Raylib.GenTextureMipmaps(ref h.Gpu);
             }
@@ -61,6 +62,8 @@ public sealed class RaylibTextureCache : IDisposable
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
+        // The driver keeps its own copy: a packed texture needs its unpacked pixels no longer.
+        texture.Repack();
         if (gpu.Id == 0) Log.Warning($"Could not upload texture '{texture.Name}' ({texture.Width}x{texture.Height}).");
         if (texture.Mipmaps && gpu.Id != 0) Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, Filter(texture, texture.Mipmaps));

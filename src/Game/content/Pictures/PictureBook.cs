@@ -136,13 +136,17 @@ public sealed class PictureBook
         var source = BaseOf(entry);
         var texture = new Texture($"{entry.Subject} {look.ToString().ToLowerInvariant()}", source.Width, source.Height);
         PictureLooks.Apply(look, source, texture, KeepsColour(entry.Subject));
+        source.Pack();
+        texture.Pack();
         return new Sprite(texture);
     }
 
     // Skins and neon kits differ only in colour: a silhouette would make every locked one alike.
     private static bool KeepsColour(PictureSubject subject) => subject.Kind is PictureKind.Skin or PictureKind.Neon;
 
-    // The base texture changed: the derived looks are made again from it, in place.
+    // The base texture changed: the derived looks are made again from it, in place. All of them
+    // are then kept packed: most list pictures are drawn at boot for screens not yet open, and
+    // one a screen shows is unpacked for its upload only.
     private static void Refresh(Entry entry)
     {
         var source = BaseOf(entry);
@@ -152,6 +156,8 @@ public sealed class PictureBook
             if (sprite == null) continue;
             PictureLooks.Apply(look, source, sprite.Texture, KeepsColour(entry.Subject));
             sprite.Texture.MarkChanged();
+            sprite.Texture.Pack();
         }
+        source.Pack();
     }
 }

@@ -110,6 +110,36 @@ public sealed class PictureBookTests
     }
 
     [Fact]
+    public void A_drawn_picture_and_its_looks_are_kept_packed_and_a_later_drawing_replaces_them()
+    {
+        Snapshots.Serve(_runtime, true);
+        var book = PictureBook.Current;
+        var subject = PictureSubject.Car(3, 1);
+        var shown = book.Get(subject, PictureLook.Shown);
+        var locked = book.Get(subject, PictureLook.Locked);
+
+        var target = book.Target(subject);
+        for (int y = 20; y < 60; y++)
+        for (int x = 20; x < 100; x++)
+            target.SetPixel(x, y, new Color(0.2f, 0.6f, 1f));
+        book.MarkDrawn(subject);
+
+        Assert.True(shown.Texture.IsPacked && locked.Texture.IsPacked, "a drawn picture kept its unpacked pixels");
+        Assert.Equal(40 * 80, Opaque(shown.Texture));
+        Assert.Equal(40 * 80, Opaque(locked.Texture));
+
+        // Drawn again (a window that opens later): the new picture replaces the packed one.
+        shown.Texture.Pack();
+        for (int y = 0; y < 10; y++)
+        for (int x = 0; x < 10; x++)
+            target.SetPixel(x, y, new Color(1f, 1f, 1f));
+        book.MarkDrawn(subject);
+
+        Assert.Equal(40 * 80 + 100, Opaque(shown.Texture));
+        Assert.Equal(40 * 80 + 100, Opaque(locked.Texture));
+    }
+
+    [Fact]
     public void Each_runtime_keeps_its_own_pictures()
     {
         var mine = PictureBook.Current.Get(PictureSubject.Car(1, 0), PictureLook.Shown);
