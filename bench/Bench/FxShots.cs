@@ -45,8 +45,8 @@ internal static class FxShots
             {
                 started = true;
                 startedAt = session.Runtime.Clock.Time;
-                game.StartButton();
             }
+            LooksBenches.PressPlay(game);
             var raced = session.Runtime.Clock.Time - startedAt;
             var player = game.player!;
             // The nitro shot drags over to a free lane first.

@@ -47,10 +47,10 @@ internal static class HazardLooks
         {
             if (!session.IsHomeReady || done) return;
             var game = GameManager.Instance!;
+            LooksBenches.PressPlay(game);
             if (!started)
             {
                 started = true;
-                game.StartButton();
                 return;
             }
             var player = game.player;

@@ -30,6 +30,15 @@ internal static class LooksBenches
         return result;
     }
 
+    /// <summary>
+    /// Presses Play while the game is still on its menu. The home screen can hold a press back to
+    /// show an offer first (a booster, a deal), so the press is repeated until the race starts.
+    /// </summary>
+    internal static void PressPlay(GameManager game)
+    {
+        if (game.gameState == GameState.menu) game.StartButton();
+    }
+
     public static int Shot(string what, string path) => what switch
     {
         "grid" => Grid(path),
@@ -131,17 +140,12 @@ internal static class LooksBenches
         var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 120 });
         var atTop = 0;
         var burning = 0;
-        var started = false;
         var finger = new Finger(host);
         session.Runtime.AnimationPhase += () =>
         {
             if (!session.IsHomeReady) return;
             var game = GameManager.Instance!;
-            if (!started)
-            {
-                started = true;
-                game.StartButton();
-            }
+            PressPlay(game);
             // A slow drag to the left lane part way: the stand-in opponent behind follows the start lane.
             var x = HoldPoint.X - Math.Clamp(atTop - 40, 0, 40) * 4f;
             var player = game.player!;
@@ -169,7 +173,6 @@ internal static class LooksBenches
         // The window is opened as the game opens its own (no multisampling); LOOKS_AA=1 measures it with 4x.
         var host = new DesktopHost(new DesktopOptions { MaxSeconds = 300, Antialias = Environment.GetEnvironmentVariable("LOOKS_AA") == "1" });
         var measured = Smoke.Pick(800, 100);
-        var started = false;
         var from = -1L;
         var frame = 0L;
         var bothOn = 0;
@@ -197,11 +200,7 @@ internal static class LooksBenches
             frame++;
             if (!session.IsHomeReady) return;
             var game = GameManager.Instance!;
-            if (!started)
-            {
-                started = true;
-                game.StartButton();
-            }
+            PressPlay(game);
             session.Runtime.Clock.TargetFrameRate = 0;
             Fog.Enabled = true;
             var player = game.player!;

@@ -42,6 +42,7 @@ public sealed class GameSession : IDisposable
     {
         assetsRoot ??= Assets.DefaultRoot;
         // The catalogues and records read while loading have compiled JSON metadata.
+        StoredEnums.Keep();
         JsonRecord.AddCompiled(CatalogueJson.Default);
         // Without its assets the game would race with no cars, opponents or tuning: refuse at once.
         if (GameContent.CheckAssets(assetsRoot) is { } problem) throw new GameStartException(problem);

@@ -24,12 +24,11 @@ public sealed partial class PhysicsWorld
 
     private static readonly FieldInfo? ArbiterTableField = typeof(World).GetField("arbiters", AnyInstance);
 
+    // The shards are named as their type, so their EnsureCapacity is called as compiled code
+    // (the ahead-of-time build has no code for a method it never saw called).
     private static readonly FieldInfo? ArbiterShardsField =
         ArbiterTableField?.FieldType.GetField("dictionaries", AnyInstance) is { } f
-        && typeof(System.Collections.IDictionary[]).IsAssignableFrom(f.FieldType) ? f : null;
-
-    private static readonly MethodInfo? ArbiterShardReserve =
-        ArbiterShardsField?.FieldType.GetElementType()?.GetMethod("EnsureCapacity", [typeof(int)]);
+        && f.FieldType == typeof(Dictionary<Jitter2.Dynamics.ArbiterKey, Jitter2.Dynamics.Arbiter>[]) ? f : null;
 
     private static readonly FieldInfo? ArbiterPoolField =
         typeof(World).GetField("arbiterPool", AnyInstance) is { } f
@@ -52,7 +51,6 @@ public sealed partial class PhysicsWorld
         new("DynamicTree.potentialPairs.Resize(int)", PairSetSpeedUp, PairSetResize != null),
         new("World.arbiters", ArbiterTableSpeedUp, ArbiterTableField != null),
         new("World.arbiters.dictionaries", ArbiterTableSpeedUp, ArbiterShardsField != null),
-        new("World.arbiters.dictionaries[].EnsureCapacity(int)", ArbiterTableSpeedUp, ArbiterShardReserve != null),
         new("World.arbiterPool", ArbiterPoolSpeedUp, ArbiterPoolField != null),
         new("new Arbiter()", ArbiterPoolSpeedUp, NewArbiter != null),
         new("RigidBody.InternalContacts", BodyContactsSpeedUp, BodyContacts != null),
@@ -107,10 +105,9 @@ public sealed partial class PhysicsWorld
     private static void ReserveArbiters(World world)
     {
         var table = ArbiterTableField?.GetValue(world);
-        if (table != null && ArbiterShardReserve != null
-            && ArbiterShardsField!.GetValue(table) is System.Collections.IDictionary[] shards)
+        if (table != null && ArbiterShardsField?.GetValue(table) is Dictionary<Jitter2.Dynamics.ArbiterKey, Jitter2.Dynamics.Arbiter>[] shards)
         {
-            foreach (var shard in shards) ArbiterShardReserve.Invoke(shard, [ArbitersPerShard]);
+            foreach (var shard in shards) shard.EnsureCapacity(ArbitersPerShard);
         }
 
         if (NewArbiter != null && ArbiterPoolField?.GetValue(world) is Stack<Jitter2.Dynamics.Arbiter> pool)

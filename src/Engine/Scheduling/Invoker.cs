@@ -17,8 +17,10 @@ public sealed class Invoker
     // costs no reflection and allocates nothing.
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Methods = new();
 
+    // Named as compiled code, so the ahead-of-time build holds the shared code that closing it
+    // over any component class reuses.
     private static readonly MethodInfo OpenCallMaker =
-        typeof(Invoker).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
+        ((Func<MethodInfo, Action<Component>>)OpenCall<Component>).Method.GetGenericMethodDefinition();
 
     private readonly Runtime _runtime;
     private readonly List<Entry> _entries = new();

@@ -1,7 +1,10 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using NitroLanes.Engine.Core;
 
 namespace NitroLanes.Engine.Storage;
 
@@ -48,6 +51,15 @@ public static class JsonRecord
         return CreateOptions(only);
     }
 
+    /// <summary>
+    /// Registers an enum that stored records hold, so its converter is made from code compiled for
+    /// it rather than by reflection (which code compiled ahead of time cannot do for value types).
+    /// </summary>
+    public static void KeepEnum<T>() where T : struct, Enum => LenientEnumConverterFactory.Keep<T>();
+
+    /// <summary>Whether <see cref="KeepEnum{T}"/> registered <paramref name="type"/>.</summary>
+    public static bool IsEnumKept(Type type) => LenientEnumConverterFactory.IsKept(type);
+
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     public static string Serialize(object? value, Type type) => JsonSerializer.Serialize(value, type, Options);
@@ -88,7 +100,8 @@ public static class JsonRecord
 
     private static JsonSerializerOptions CreateOptions(Compiled? compiled)
     {
-        var reflected = new DefaultJsonTypeInfoResolver();
+        IJsonTypeInfoResolver reflected = new DefaultJsonTypeInfoResolver();
+        if (!RuntimeFeature.IsDynamicCodeSupported) reflected = new ReflectedUnseen(reflected);
         IJsonTypeInfoResolver resolver = compiled == null
             ? reflected
             : JsonTypeInfoResolver.Combine(compiled, reflected);
@@ -106,6 +119,23 @@ public static class JsonRecord
         options.Converters.Add(new LenientEnumConverterFactory());
         options.MakeReadOnly();
         return options;
+    }
+
+    /// <summary>
+    /// Code compiled ahead of time reflects over a record only as far as that build kept what
+    /// reflection needs, and collections of the game's types not at all: every record type should
+    /// have compiled metadata there, so one that falls through to reflection is reported, once.
+    /// </summary>
+    private sealed class ReflectedUnseen(IJsonTypeInfoResolver inner) : IJsonTypeInfoResolver
+    {
+        private readonly ConcurrentDictionary<Type, byte> _reported = new();
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            if (_reported.TryAdd(type, 0))
+                Log.Warning($"Storage: {type.Name} has no compiled JSON metadata; this build may not read or write it.");
+            return inner.GetTypeInfo(type, options);
+        }
     }
 
     /// <summary>The compiled contexts added so far, asked in the order they were added.</summary>

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -11,10 +13,25 @@ namespace NitroLanes.Engine.Storage;
 /// </summary>
 internal sealed class LenientEnumConverterFactory : JsonConverterFactory
 {
+    private static readonly ConcurrentDictionary<Type, Func<JsonConverter>> Kept = new();
+
+    /// <summary>
+    /// Makes the converter of <typeparamref name="T"/> from code compiled for it. Code compiled
+    /// ahead of time cannot make a generic converter for a value type at run time, so every enum
+    /// a stored record holds is kept here; elsewhere an enum not kept is made by reflection.
+    /// </summary>
+    public static void Keep<T>() where T : struct, Enum => Kept.TryAdd(typeof(T), static () => new LenientEnumConverter<T>());
+
+    public static bool IsKept(Type type) => Kept.ContainsKey(type);
+
     public override bool CanConvert(Type typeToConvert) => typeToConvert.IsEnum;
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Every stored enum is kept (a test checks it), so ahead-of-time code never comes here.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2071", Justification = "As above: only enums that were not kept are made by reflection.")]
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
-        (JsonConverter)Activator.CreateInstance(typeof(LenientEnumConverter<>).MakeGenericType(typeToConvert))!;
+        Kept.TryGetValue(typeToConvert, out var make)
+            ? make()
+            : (JsonConverter)Activator.CreateInstance(typeof(LenientEnumConverter<>).MakeGenericType(typeToConvert))!;
 }
 
 internal sealed class LenientEnumConverter<T> : JsonConverter<T> where T : struct, Enum

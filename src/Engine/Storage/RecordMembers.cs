@@ -65,12 +65,28 @@ internal static class RecordMembers
         {
             var member = ordered[i].AttributeProvider as MemberInfo;
             keys[ordered[i]] = member?.DeclaringType is { } declaring
-                ? (Depth(declaring), member.MetadataToken, i)
+                ? (Depth(declaring), DeclarationIndex(declaring, member), i)
                 : (int.MaxValue, int.MaxValue, i);
         }
         ordered.Sort((a, b) => keys[a].CompareTo(keys[b]));
         info.Properties.Clear();
         foreach (var p in ordered) info.Properties.Add(p);
+    }
+
+    /// <summary>
+    /// Where the member stands among its type's own members of its kind. Reflection lists a type's
+    /// own fields and properties in the order they are declared, with or without metadata tokens
+    /// (ahead-of-time code has none).
+    /// </summary>
+    private static int DeclarationIndex(Type declaring, MemberInfo member)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        MemberInfo[] members = member is PropertyInfo ? declaring.GetProperties(Own) : declaring.GetFields(Own);
+        for (int i = 0; i < members.Length; i++)
+        {
+            if (members[i].Name == member.Name) return i;
+        }
+        return int.MaxValue;
     }
 
     private static int Depth(Type type)

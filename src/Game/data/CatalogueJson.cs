@@ -64,6 +64,7 @@ namespace NitroLanes.Game.Data;
 [JsonSerializable(typeof(ShopPackRecord))]
 [JsonSerializable(typeof(List<RewardItem>))]
 [JsonSerializable(typeof(OrderedDictionary<int, bool>))]
+[JsonSerializable(typeof(List<PendingPayout>))]
 internal sealed partial class CatalogueJson : JsonSerializerContext
 {
     private static int s_prepared;

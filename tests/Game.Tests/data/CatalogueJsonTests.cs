@@ -54,6 +54,31 @@ public sealed class CatalogueJsonTests
 
     public static TheoryData<Type> CompiledTypes() => new(Types);
 
+    [Fact]
+    public void Every_enum_a_record_reaches_is_kept_for_the_ahead_of_time_build()
+    {
+        StoredEnums.Keep();
+        var seen = new HashSet<Type>();
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        void Walk(Type type)
+        {
+            type = Nullable.GetUnderlyingType(type) ?? type;
+            if (!seen.Add(type)) return;
+            if (type.IsEnum)
+            {
+                if (!JsonRecord.IsEnumKept(type)) missing.Add(type.FullName!.Replace('+', '.'));
+                return;
+            }
+            var info = Compiled.GetTypeInfo(type);
+            foreach (var property in info.Properties) Walk(property.PropertyType);
+            if (info.ElementType is { } element) Walk(element);
+            if (info.KeyType is { } key) Walk(key);
+        }
+        foreach (var type in Types) Walk(type);
+        Assert.True(missing.Count == 0, $"StoredEnums.Keep lacks: {string.Join(", ", missing)}");
+        Assert.Contains(typeof(Goods), seen);
+    }
+
     [Theory]
     [MemberData(nameof(ShippedFiles))]
     public void Every_shipped_file_reads_the_same_through_both_paths(string path, Type type)
