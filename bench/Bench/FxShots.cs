@@ -35,6 +35,7 @@ internal static class FxShots
         var finger = new Finger(host);
         var started = false;
         var startedAt = 0.0;
+        var play = new LooksBenches.PlayButton();
                 var moment = -1.0;
         var shotAfter = what switch { "fx-nitro" => 0.35, "fx-pad" => 0.09, "fx-tags" => 0.0, "fx-fireworks" => 0.55, _ => throw new ArgumentException($"unknown view {what}") };
         session.Runtime.AnimationPhase += () =>
@@ -46,7 +47,7 @@ internal static class FxShots
                 started = true;
                 startedAt = session.Runtime.Clock.Time;
             }
-            LooksBenches.PressPlay(game);
+            play.Press(game);
             var raced = session.Runtime.Clock.Time - startedAt;
             var player = game.player!;
             // The nitro shot drags over to a free lane first.

@@ -39,6 +39,7 @@ internal static class HazardLooks
 
         var host = new DesktopHost(new DesktopOptions { ScreenshotPath = path, MaxSeconds = 420 });
         var finger = new Finger(host);
+        var play = new LooksBenches.PlayButton();
         bool started = false, placed = false, done = false;
         int racing = 0, settle = 0;
         float siteAt = 0f;
@@ -47,7 +48,7 @@ internal static class HazardLooks
         {
             if (!session.IsHomeReady || done) return;
             var game = GameManager.Instance!;
-            LooksBenches.PressPlay(game);
+            play.Press(game);
             if (!started)
             {
                 started = true;

@@ -31,12 +31,18 @@ internal static class LooksBenches
     }
 
     /// <summary>
-    /// Presses Play while the game is still on its menu. The home screen can hold a press back to
-    /// show an offer first (a booster, a deal), so the press is repeated until the race starts.
+    /// Presses Play, and again about once a second while the game is still on its menu: the home
+    /// screen can hold a press back to show an offer first (a booster, a deal).
     /// </summary>
-    internal static void PressPlay(GameManager game)
+    internal sealed class PlayButton
     {
-        if (game.gameState == GameState.menu) game.StartButton();
+        private int _menuFrames;
+
+        public void Press(GameManager game)
+        {
+            if (game.gameState != GameState.menu) return;
+            if (_menuFrames++ % 80 == 0) game.StartButton();
+        }
     }
 
     public static int Shot(string what, string path) => what switch
@@ -141,11 +147,12 @@ internal static class LooksBenches
         var atTop = 0;
         var burning = 0;
         var finger = new Finger(host);
+        var play = new PlayButton();
         session.Runtime.AnimationPhase += () =>
         {
             if (!session.IsHomeReady) return;
             var game = GameManager.Instance!;
-            PressPlay(game);
+            play.Press(game);
             // A slow drag to the left lane part way: the stand-in opponent behind follows the start lane.
             var x = HoldPoint.X - Math.Clamp(atTop - 40, 0, 40) * 4f;
             var player = game.player!;
@@ -154,7 +161,7 @@ internal static class LooksBenches
             if (nitro && atTop > 0 && !player.IsNitro && burning == 0) player.CallNitro();
             if (player.IsNitro) burning++;
             if (session.Runtime.Clock.FrameCount % 40 == 0)
-                Console.WriteLine($"{player.SpeedKmPerHour:F0} km/h nitro {player.IsNitro} radial {GameManager.Instance?.blurManager?.GetComponent<RadialBlurControl>()?.Weight:F2}");
+                Console.WriteLine($"{game.gameState}: {player.SpeedKmPerHour:F0} km/h nitro {player.IsNitro} radial {GameManager.Instance?.blurManager?.GetComponent<RadialBlurControl>()?.Weight:F2}");
         };
         Check(host.Run(session.Runtime, () => nitro ? burning > 45 : atTop > 260), nitro ? "a burning nitro" : "top speed");
         var p = GameManager.Instance!.player!;
@@ -180,6 +187,7 @@ internal static class LooksBenches
         double threadCpu = 0, processCpu = 0;
         RenderStats stats = default;
         var finger = new Finger(host);
+        var play = new PlayButton();
         // Each frame's simulation and drawing apart, and the collections during it, for the slow ones.
         var simMs = new List<double>();
         var collections = new List<(int Gen0, int Gen1, int Gen2)>();
@@ -200,7 +208,7 @@ internal static class LooksBenches
             frame++;
             if (!session.IsHomeReady) return;
             var game = GameManager.Instance!;
-            PressPlay(game);
+            play.Press(game);
             session.Runtime.Clock.TargetFrameRate = 0;
             Fog.Enabled = true;
             var player = game.player!;
