@@ -59,33 +59,32 @@ internal sealed class EventReceiver
                 r ??= new EventReceiver();
                 if (ps.Length == 0)
                 {
-                    r._none ??= (Action<Component>)Make(NoneShape, m, null);
+                    r._none ??= (Action<Component>)Make(NoneShape, m);
                     continue;
                 }
                 var p = ps[0].ParameterType;
-                if (p == typeof(string)) r._string ??= (Action<Component, string>)Make(StringShape, m, p);
-                else if (p == typeof(int)) r._int ??= (Action<Component, int>)Make(IntShape, m, p);
-                else if (p == typeof(float)) r._float ??= (Action<Component, float>)Make(FloatShape, m, p);
+                if (p == typeof(string)) r._string ??= (Action<Component, string>)Make(StringShape, m);
+                else if (p == typeof(int)) r._int ??= (Action<Component, int>)Make(IntShape, m);
+                else if (p == typeof(float)) r._float ??= (Action<Component, float>)Make(FloatShape, m);
             }
         }
         return r is { _none: null, _string: null, _int: null, _float: null } ? null : r;
     }
 
-    // The factories Make closes over each component type, named here as compiled code: the
-    // ahead-of-time build then holds the shared code that every closing over a class reuses.
+    // The factories Make closes over each component type (the argument type stays the shape's),
+    // named here as compiled code: the ahead-of-time build then holds the shared code that every
+    // closing over a class reuses.
     private static readonly Func<MethodInfo, Action<Component>> NoneShape = Open0<Component>;
     private static readonly Func<MethodInfo, Action<Component, string>> StringShape = Open1<Component, string>;
     private static readonly Func<MethodInfo, Action<Component, int>> IntShape = Open1<Component, int>;
     private static readonly Func<MethodInfo, Action<Component, float>> FloatShape = Open1<Component, float>;
 
     [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Closed over classes only, whose shared code the shapes above keep.")]
-    private static object Make(Delegate shape, MethodInfo method, Type? arg)
+    private static object Make(Delegate shape, MethodInfo method)
     {
-        var generic = shape.Method.GetGenericMethodDefinition();
-        var closed = arg == null
-            ? generic.MakeGenericMethod(method.DeclaringType!)
-            : generic.MakeGenericMethod(method.DeclaringType!, arg);
-        return closed.Invoke(null, [method])!;
+        var arguments = shape.Method.GetGenericArguments();
+        arguments[0] = method.DeclaringType!;
+        return shape.Method.GetGenericMethodDefinition().MakeGenericMethod(arguments).Invoke(null, [method])!;
     }
 
     private static Action<Component> Open0<T>(MethodInfo m) where T : class

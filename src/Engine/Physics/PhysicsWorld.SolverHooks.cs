@@ -1,6 +1,7 @@
 using System.Reflection;
 using Jitter2;
 using NitroLanes.Engine.Core;
+using ArbiterShard = System.Collections.Generic.Dictionary<Jitter2.Dynamics.ArbiterKey, Jitter2.Dynamics.Arbiter>;
 
 namespace NitroLanes.Engine.Physics;
 
@@ -28,7 +29,7 @@ public sealed partial class PhysicsWorld
     // (the ahead-of-time build has no code for a method it never saw called).
     private static readonly FieldInfo? ArbiterShardsField =
         ArbiterTableField?.FieldType.GetField("dictionaries", AnyInstance) is { } f
-        && f.FieldType == typeof(Dictionary<Jitter2.Dynamics.ArbiterKey, Jitter2.Dynamics.Arbiter>[]) ? f : null;
+        && f.FieldType == typeof(ArbiterShard[]) ? f : null;
 
     private static readonly FieldInfo? ArbiterPoolField =
         typeof(World).GetField("arbiterPool", AnyInstance) is { } f
@@ -105,7 +106,7 @@ public sealed partial class PhysicsWorld
     private static void ReserveArbiters(World world)
     {
         var table = ArbiterTableField?.GetValue(world);
-        if (table != null && ArbiterShardsField?.GetValue(table) is Dictionary<Jitter2.Dynamics.ArbiterKey, Jitter2.Dynamics.Arbiter>[] shards)
+        if (table != null && ArbiterShardsField?.GetValue(table) is ArbiterShard[] shards)
         {
             foreach (var shard in shards) shard.EnsureCapacity(ArbitersPerShard);
         }

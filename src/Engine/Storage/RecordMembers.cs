@@ -60,12 +60,14 @@ internal static class RecordMembers
         if (info.Properties.Count < 2) return;
         var ordered = new List<JsonPropertyInfo>(info.Properties);
         // Stable: members the rule cannot place keep their relative order at the end.
-        var keys = new Dictionary<JsonPropertyInfo, (int Depth, int Token, int Index)>();
+        var keys = new Dictionary<JsonPropertyInfo, (int Depth, int Place, int Index)>();
+        // Each declaring type's own members of one kind, listed once for the whole sort.
+        var declared = new Dictionary<(Type Type, bool Properties), MemberInfo[]>();
         for (int i = 0; i < ordered.Count; i++)
         {
             var member = ordered[i].AttributeProvider as MemberInfo;
             keys[ordered[i]] = member?.DeclaringType is { } declaring
-                ? (Depth(declaring), DeclarationIndex(declaring, member), i)
+                ? (Depth(declaring), DeclarationIndex(declared, declaring, member), i)
                 : (int.MaxValue, int.MaxValue, i);
         }
         ordered.Sort((a, b) => keys[a].CompareTo(keys[b]));
@@ -78,10 +80,12 @@ internal static class RecordMembers
     /// own fields and properties in the order they are declared, with or without metadata tokens
     /// (ahead-of-time code has none).
     /// </summary>
-    private static int DeclarationIndex(Type declaring, MemberInfo member)
+    private static int DeclarationIndex(Dictionary<(Type, bool), MemberInfo[]> declared, Type declaring, MemberInfo member)
     {
         const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        MemberInfo[] members = member is PropertyInfo ? declaring.GetProperties(Own) : declaring.GetFields(Own);
+        bool properties = member is PropertyInfo;
+        if (!declared.TryGetValue((declaring, properties), out var members))
+            declared[(declaring, properties)] = members = properties ? declaring.GetProperties(Own) : declaring.GetFields(Own);
         for (int i = 0; i < members.Length; i++)
         {
             if (members[i].Name == member.Name) return i;
